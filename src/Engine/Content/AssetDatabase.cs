@@ -1,0 +1,125 @@
+namespace Engine.Content;
+
+/// <summary>Authored content under the assets folder, loaded by path and cached.</summary>
+/// <remarks>
+/// Paths are relative to the assets folder, use '/', and leave out the extension
+/// ("Prefabs/Step", "Materials/Red"). Scene files live in "Scenes/", resources in "Resources/".
+/// Prefabs load as templates (they never receive hooks); scenes are read afresh for every load.
+/// </remarks>
+public sealed class AssetDatabase
+{
+    public const string AssetsEnvironmentVariable = "TESSARY_ASSETS";
+    public const string SceneExtension = ".scene";
+    public const string PrefabExtension = ".prefab";
+    public const string DataAssetExtension = ".asset";
+
+    private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+
+    public AssetDatabase(string root) => Root = Path.GetFullPath(root);
+
+    /// <summary>The assets folder.</summary>
+    public string Root { get; }
+
+    /// <summary>Finds the assets folder: $TESSARY_ASSETS, else "assets" beside the program or in a parent folder.</summary>
+    public static string FindAssetsRoot()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(AssetsEnvironmentVariable);
+        if (!string.IsNullOrEmpty(fromEnvironment)) return fromEnvironment;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "Scenes"))) return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+
+    /// <summary>Reads the top-level entities of "Scenes/{name}.scene" as fresh templates.</summary>
+    public List<Entity> LoadSceneRoots(string name)
+    {
+        var file = Path.Combine(Root, "Scenes", name + SceneExtension);
+        if (!File.Exists(file)) throw new ContentException($"{Display(file)}: no scene file named '{name}'");
+        return ContentReader.ReadScene(this, file);
+    }
+
+    /// <summary>The template root of a prefab, e.g. "Prefabs/Step".</summary>
+    public Entity LoadPrefab(string path) => (Entity)LoadCached(path, typeof(Entity), PrefabExtension);
+
+    /// <summary>An asset of the given type by path.</summary>
+    public T Load<T>(string path) where T : class => (T)Load(path, typeof(T));
+
+    public object Load(string path, Type type)
+    {
+        var file = FindFile(path);
+        if (file == null) throw new ContentException($"{Display(Path.Combine(Root, path))}: no asset at '{path}'");
+        return LoadCached(path, type, Path.GetExtension(file));
+    }
+
+    /// <summary>A resource under "Resources/", or null when there is none of that type.</summary>
+    public T? LoadResource<T>(string path) where T : class
+    {
+        var full = "Resources/" + path;
+        var file = FindFile(full);
+        if (file == null) return null;
+        return LoadCached(full, typeof(T), Path.GetExtension(file)) as T;
+    }
+
+    /// <summary>Every resource of the type under the folder "Resources/{folder}", sorted by path.</summary>
+    public List<T> LoadAllResources<T>(string folder) where T : class
+    {
+        var results = new List<T>();
+        var dir = Path.Combine(Root, "Resources", folder);
+        if (!Directory.Exists(dir)) return results;
+        var files = Directory.GetFiles(dir, "*", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var extension = Path.GetExtension(file);
+            if (!AssetLoaders.CanLoad(extension, typeof(T))) continue;
+            var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            var path = relative[..^extension.Length];
+            if (LoadCached(path, typeof(T), extension) is T asset) results.Add(asset);
+        }
+        return results;
+    }
+
+    /// <summary>Every asset path under a folder with one of the extensions, for checks that load all content.</summary>
+    public IEnumerable<string> EnumerateFiles(string extension)
+    {
+        if (!Directory.Exists(Root)) yield break;
+        var files = Directory.GetFiles(Root, "*" + extension, SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var f in files) yield return Path.GetRelativePath(Root, f).Replace('\\', '/');
+    }
+
+    internal string Display(string file) => Path.GetRelativePath(Path.GetDirectoryName(Root) ?? Root, file).Replace('\\', '/');
+
+    internal string FullPath(string path, string extension) => Path.Combine(Root, path + extension);
+
+    private object LoadCached(string path, Type type, string extension)
+    {
+        var key = path + extension;
+        if (_cache.TryGetValue(key, out var cached)) return cached;
+        var file = FullPath(path, extension);
+        if (!File.Exists(file)) throw new ContentException($"{Display(file)}: no such file");
+        var loaded = AssetLoaders.Load(this, extension, Display(file), file, type);
+        if (loaded is Asset asset) asset.AssetPath = path;
+        _cache[key] = loaded;
+        return loaded;
+    }
+
+    private string? FindFile(string path)
+    {
+        var full = Path.Combine(Root, path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir == null || !Directory.Exists(dir)) return null;
+        var name = Path.GetFileName(full);
+        string? found = null;
+        foreach (var file in Directory.EnumerateFiles(dir, name + ".*"))
+        {
+            if (Path.GetFileNameWithoutExtension(file) != name) continue;
+            if (found != null) throw new ContentException($"{Display(full)}: two files share the asset path '{path}'");
+            found = file;
+        }
+        return found;
+    }
+}

@@ -1,0 +1,383 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Engine.Content;
+
+/// <summary>Reads scene, prefab and data-asset files (JSON) into template entities and assets.</summary>
+/// <remarks>
+/// An entity: {"name", "active", "layer", "tag", "position", "rotation" (Euler degrees), "scale",
+/// "components": [{"type": full type name, "enabled", authored fields...}], "children": [...]}.
+/// A scene file holds {"entities": [...]}, a prefab {"root": {...}}.
+/// References: "#Top/Child" names an entity of the same file (the field's type picks its transform
+/// or component), "@Prefabs/Name" a prefab's root and "@Materials/Red" any asset, by path under
+/// the assets folder without extension. Unknown keys and types and unresolved references are errors.
+/// </remarks>
+internal sealed class ContentReader
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private readonly AssetDatabase _assets;
+    private readonly string _file;
+    private readonly string _fullPath;
+    private readonly List<Entity> _tops = new();
+    private readonly List<PendingReference> _pending = new();
+
+    private ContentReader(AssetDatabase assets, string fullPath)
+    {
+        _assets = assets;
+        _fullPath = fullPath;
+        _file = assets.Display(fullPath);
+    }
+
+    public static List<Entity> ReadScene(AssetDatabase assets, string file)
+    {
+        var reader = new ContentReader(assets, file);
+        using var doc = reader.Parse();
+        var root = reader.RequireObject(doc.RootElement, "file");
+        reader.CheckKeys(root, "file", "entities");
+        if (root.TryGetProperty("entities", out var entities))
+        {
+            foreach (var (item, i) in reader.Items(entities, "entities")) reader._tops.Add(reader.ReadEntity(item, null, $"entities[{i}]"));
+        }
+        reader.ResolveReferences();
+        return reader._tops;
+    }
+
+    public static Entity ReadPrefab(AssetDatabase assets, string file)
+    {
+        var reader = new ContentReader(assets, file);
+        using var doc = reader.Parse();
+        var root = reader.RequireObject(doc.RootElement, "file");
+        reader.CheckKeys(root, "file", "root");
+        if (!root.TryGetProperty("root", out var top)) throw reader.Error("file", "a prefab needs a \"root\" entity");
+        var entity = reader.ReadEntity(top, null, "root");
+        reader._tops.Add(entity);
+        reader.ResolveReferences();
+        return entity;
+    }
+
+    public static DataAsset ReadDataAsset(AssetDatabase assets, string file)
+    {
+        var reader = new ContentReader(assets, file);
+        using var doc = reader.Parse();
+        var root = reader.RequireObject(doc.RootElement, "file");
+        var type = reader.ResolveType(root, "file", typeof(DataAsset));
+        var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+        reader.ReadFields(root, asset, "file", "type");
+        reader.ResolveReferences();
+        return asset;
+    }
+
+    private JsonDocument Parse()
+    {
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(_fullPath), Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{_file}: not valid JSON ({e.Message})", e);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"{_file}: cannot be read ({e.Message})", e);
+        }
+    }
+
+    private Entity ReadEntity(JsonElement json, Transform? parent, string where)
+    {
+        RequireObject(json, where);
+        CheckKeys(json, where, "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children");
+        var name = json.TryGetProperty("name", out var n) ? ReadString(n, where + ".name") : throw Error(where, "an entity needs a \"name\"");
+        var entity = Entity.CreateTemplate(name, parent);
+        where = parent == null ? name : $"{where} ({entity.Path})";
+        var path = entity.Path;
+        if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, path + ".active"));
+        if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, path + ".layer"));
+        if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, path + ".tag");
+        if (json.TryGetProperty("position", out var p)) entity.Transform.LocalPosition = (Vector3)ReadValue(p, typeof(Vector3), path + ".position")!;
+        if (json.TryGetProperty("rotation", out var r)) entity.Transform.LocalRotation = (Quaternion)ReadValue(r, typeof(Quaternion), path + ".rotation")!;
+        if (json.TryGetProperty("scale", out var s)) entity.Transform.LocalScale = (Vector3)ReadValue(s, typeof(Vector3), path + ".scale")!;
+        if (json.TryGetProperty("components", out var components))
+        {
+            foreach (var (item, i) in Items(components, path + ".components"))
+            {
+                var at = $"{path}.components[{i}]";
+                RequireObject(item, at);
+                var type = ResolveType(item, at, typeof(Component));
+                var component = ComponentTypeInfo.Get(type).Create();
+                entity.Attach(component);
+                if (item.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, at + ".enabled");
+                ReadFields(item, component, $"{path} {type.Name}", "type", "enabled");
+            }
+        }
+        if (json.TryGetProperty("children", out var children))
+        {
+            foreach (var (item, i) in Items(children, path + ".children")) ReadEntity(item, entity.Transform, $"{path}.children[{i}]");
+        }
+        return entity;
+    }
+
+    private Type ResolveType(JsonElement json, string where, Type baseType)
+    {
+        if (!json.TryGetProperty("type", out var t)) throw Error(where, "missing \"type\"");
+        var name = ReadString(t, where + ".type");
+        var type = TypeRegistry.Find(name) ?? throw Error(where, $"unknown type '{name}'");
+        if (!baseType.IsAssignableFrom(type) || type.IsAbstract) throw Error(where, $"type '{name}' is not a concrete {baseType.Name}");
+        return type;
+    }
+
+    private void ReadFields(JsonElement json, object target, string where, params string[] reserved)
+    {
+        foreach (var property in json.EnumerateObject())
+        {
+            if (Array.IndexOf(reserved, property.Name) >= 0) continue;
+            var field = AuthoredFields.Find(target.GetType(), property.Name)
+                ?? throw Error(where, $"unknown key '{property.Name}' for {target.GetType().Name}");
+            var at = $"{where}.{property.Name}";
+            var kind = ValueKinds.Of(field.FieldType);
+            if (ValueKinds.IsReference(kind) && property.Value.ValueKind == JsonValueKind.String && ReadString(property.Value, at).StartsWith('#'))
+            {
+                _pending.Add(new PendingReference(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at));
+                continue;
+            }
+            field.SetValue(target, ReadValue(property.Value, field.FieldType, at));
+        }
+    }
+
+    private object? ReadValue(JsonElement json, Type type, string where)
+    {
+        if (json.ValueKind == JsonValueKind.Null)
+        {
+            if (type.IsValueType) throw Error(where, $"null is not a {type.Name}");
+            return null;
+        }
+        switch (ValueKinds.Of(type))
+        {
+            case ValueKind.Plain:
+                return ReadPlain(json, type, where);
+            case ValueKind.Enum:
+            {
+                var text = ReadString(json, where);
+                if (Enum.TryParse(type, text, ignoreCase: false, out var value) && !int.TryParse(text, out _)) return value;
+                throw Error(where, $"'{text}' is not a value of {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+            }
+            case ValueKind.Vector2:
+            {
+                var v = ReadFloats(json, where, 2, 2);
+                return new Vector2(v[0], v[1]);
+            }
+            case ValueKind.Vector3:
+            {
+                var v = ReadFloats(json, where, 3, 3);
+                return new Vector3(v[0], v[1], v[2]);
+            }
+            case ValueKind.Vector4:
+            {
+                var v = ReadFloats(json, where, 4, 4);
+                return new Vector4(v[0], v[1], v[2], v[3]);
+            }
+            case ValueKind.Quaternion:
+            {
+                var v = ReadFloats(json, where, 3, 3);
+                return Rotations.FromEuler(v[0], v[1], v[2]);
+            }
+            case ValueKind.Color:
+                return ReadColor(json, where);
+            case ValueKind.EntityReference:
+            case ValueKind.TransformReference:
+            case ValueKind.ComponentReference:
+                return ReadAssetReference(json, type, where, prefab: true);
+            case ValueKind.AssetReference:
+                return ReadAssetReference(json, type, where, prefab: false);
+            case ValueKind.List:
+            case ValueKind.Array:
+                return ReadList(json, type, where);
+            case ValueKind.Record:
+            {
+                RequireObject(json, where);
+                var record = Activator.CreateInstance(type, nonPublic: true)!;
+                ReadFields(json, record, where);
+                return record;
+            }
+            default:
+                throw Error(where, $"fields of type {type.Name} cannot be authored");
+        }
+    }
+
+    private object ReadList(JsonElement json, Type type, string where)
+    {
+        var elementType = ValueKinds.ElementType(type);
+        var elementKind = ValueKinds.Of(elementType);
+        var items = new List<object?>();
+        var deferred = new List<(int Index, string Path, string Where)>();
+        foreach (var (item, i) in Items(json, where))
+        {
+            var at = $"{where}[{i}]";
+            if (ValueKinds.IsReference(elementKind) && item.ValueKind == JsonValueKind.String && item.GetString()!.StartsWith('#'))
+            {
+                items.Add(null);
+                deferred.Add((i, item.GetString()!, at));
+                continue;
+            }
+            items.Add(ReadValue(item, elementType, at));
+        }
+        IList result;
+        if (type.IsArray)
+        {
+            var array = Array.CreateInstance(elementType, items.Count);
+            for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            result = array;
+        }
+        else
+        {
+            result = (IList)Activator.CreateInstance(type)!;
+            foreach (var item in items) result.Add(item);
+        }
+        foreach (var (index, path, at) in deferred)
+        {
+            _pending.Add(new PendingReference(value => result[index] = value, path, elementType, at));
+        }
+        return result;
+    }
+
+    private object ReadAssetReference(JsonElement json, Type type, string where, bool prefab)
+    {
+        var text = ReadString(json, where);
+        if (!text.StartsWith('@')) throw Error(where, $"'{text}' is not a reference (\"#Entity/Path\" in this file or \"@Asset/Path\")");
+        var path = text[1..];
+        try
+        {
+            if (!prefab) return _assets.Load(path, type);
+            var root = _assets.LoadPrefab(path);
+            return SelectFrom(root, type) ?? throw Error(where, $"prefab '{path}' has no {type.Name} on its root");
+        }
+        catch (ContentException e) when (!e.Message.StartsWith(_file, StringComparison.Ordinal))
+        {
+            throw Error(where, e.Message);
+        }
+    }
+
+    private void ResolveReferences()
+    {
+        foreach (var reference in _pending)
+        {
+            var target = FindInFile(reference.Path[1..]) ?? throw Error(reference.Where, $"no entity '{reference.Path[1..]}' in this file");
+            var value = SelectFrom(target, reference.Type) ?? throw Error(reference.Where, $"entity '{target.Path}' has no {reference.Type.Name}");
+            reference.Assign(value);
+        }
+        _pending.Clear();
+    }
+
+    private Entity? FindInFile(string path)
+    {
+        var names = path.Split('/');
+        foreach (var top in _tops)
+        {
+            if (top.Name != names[0]) continue;
+            var current = top;
+            for (var i = 1; i < names.Length && current != null; i++)
+            {
+                Entity? next = null;
+                foreach (var child in current.Transform.Children)
+                {
+                    if (child.Entity.Name == names[i])
+                    {
+                        next = child.Entity;
+                        break;
+                    }
+                }
+                current = next;
+            }
+            if (current != null) return current;
+        }
+        return null;
+    }
+
+    private static object? SelectFrom(Entity entity, Type type)
+    {
+        if (type == typeof(Entity)) return entity;
+        if (type == typeof(Transform)) return entity.Transform;
+        return entity.GetComponent(type);
+    }
+
+    private object ReadPlain(JsonElement json, Type type, string where)
+    {
+        try
+        {
+            if (type == typeof(string)) return ReadString(json, where);
+            if (type == typeof(bool)) return ReadBool(json, where);
+            if (json.ValueKind != JsonValueKind.Number) throw Error(where, $"expected a number for {type.Name}");
+            if (type == typeof(float)) return json.GetSingle();
+            if (type == typeof(double)) return json.GetDouble();
+            if (type == typeof(int)) return json.GetInt32();
+            if (type == typeof(long)) return json.GetInt64();
+            return Convert.ChangeType(json.GetDouble(), type, CultureInfo.InvariantCulture);
+        }
+        catch (FormatException)
+        {
+            throw Error(where, $"{json.GetRawText()} is not a valid {type.Name}");
+        }
+    }
+
+    private Color ReadColor(JsonElement json, string where)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            var text = json.GetString()!;
+            return Color.TryParseHex(text, out var color) ? color : throw Error(where, $"'{text}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+        }
+        var v = ReadFloats(json, where, 3, 4);
+        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+    }
+
+    private float[] ReadFloats(JsonElement json, string where, int min, int max)
+    {
+        if (json.ValueKind != JsonValueKind.Array) throw Error(where, $"expected an array of {min} numbers");
+        var length = json.GetArrayLength();
+        if (length < min || length > max) throw Error(where, $"expected {min}{(max > min ? "-" + max : string.Empty)} numbers, found {length}");
+        var result = new float[length];
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number) throw Error(where, $"element {i} is not a number");
+            result[i++] = item.GetSingle();
+        }
+        return result;
+    }
+
+    private string ReadString(JsonElement json, string where) =>
+        json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(where, "expected a string");
+
+    private bool ReadBool(JsonElement json, string where) => json.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Error(where, "expected true or false"),
+    };
+
+    private JsonElement RequireObject(JsonElement json, string where) =>
+        json.ValueKind == JsonValueKind.Object ? json : throw Error(where, "expected an object");
+
+    private IEnumerable<(JsonElement Item, int Index)> Items(JsonElement json, string where)
+    {
+        if (json.ValueKind != JsonValueKind.Array) throw Error(where, "expected an array");
+        var i = 0;
+        foreach (var item in json.EnumerateArray()) yield return (item, i++);
+    }
+
+    private void CheckKeys(JsonElement json, string where, params string[] allowed)
+    {
+        foreach (var property in json.EnumerateObject())
+        {
+            if (Array.IndexOf(allowed, property.Name) < 0) throw Error(where, $"unknown key '{property.Name}' (expected {string.Join(", ", allowed)})");
+        }
+    }
+
+    private ContentException Error(string where, string what) => new($"{_file}: {where}: {what}");
+
+    private sealed record PendingReference(Action<object?> Assign, string Path, Type Type, string Where);
+}

@@ -1,0 +1,6 @@
+namespace Engine.Content;
+
+/// <summary>Base of plain authored records stored as ".asset" files: {"type": "...", field: value, ...}.</summary>
+public abstract class DataAsset : Asset
+{
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using Engine.Content;
+
+namespace Engine;
+
+/// <summary>Deep copies of entity trees with their components' authored fields.</summary>
+/// <remarks>References to entities, transforms and components inside the copied tree are remapped
+/// to the copies; references outside it and assets are shared; lists and records are copied.</remarks>
+internal static class EntityCloner
+{
+    public static Entity Clone(Entity source, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(source, null, map);
+        foreach (var pair in map)
+        {
+            if (pair.Key is Component from) CopyFields(from, (Component)pair.Value, map);
+        }
+
+        var pose = (Position: source.Transform.Position, Rotation: source.Transform.Rotation, Scale: source.Transform.LossyScale);
+        if (parent != null && !parent.Entity.IsTemplate)
+        {
+            copy.BringToLife(parent.Entity.Scene ?? World.Require().ActiveScene, parent);
+        }
+        else if (parent != null)
+        {
+            copy.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            if (source.Transform.Parent != null)
+            {
+                copy.Transform.LocalPosition = pose.Position;
+                copy.Transform.LocalRotation = pose.Rotation;
+                copy.Transform.LocalScale = pose.Scale;
+            }
+            if (World.Current != null) copy.BringToLife(World.Current.ActiveScene, parent: null);
+        }
+        return copy;
+    }
+
+    private static Entity CopyTree(Entity source, Transform? parent, Dictionary<object, object> map)
+    {
+        var copy = Entity.CreateTemplate(source.Name, parent);
+        if (!source.ActiveSelf) copy.SetActive(false);
+        copy.Layer = source.Layer;
+        copy.Tag = source.Tag;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            var c = ComponentTypeInfo.Get(component.GetType()).Create();
+            c.Enabled = component.Enabled;
+            copy.Attach(c);
+            map[component] = c;
+        }
+        foreach (var child in source.Transform.Children) CopyTree(child.Entity, copy.Transform, map);
+        return copy;
+    }
+
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
+    {
+        foreach (var field in AuthoredFields.Of(from.GetType()))
+        {
+            field.SetValue(to, CopyValue(field.GetValue(from), field.FieldType, map));
+        }
+    }
+
+    private static object? CopyValue(object? value, Type type, Dictionary<object, object> map)
+    {
+        if (value == null) return null;
+        switch (ValueKinds.Of(type))
+        {
+            case ValueKind.EntityReference:
+            case ValueKind.TransformReference:
+            case ValueKind.ComponentReference:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case ValueKind.List:
+            {
+                var elementType = ValueKinds.ElementType(type);
+                var list = (IList)Activator.CreateInstance(type)!;
+                foreach (var item in (IList)value) list.Add(CopyValue(item, elementType, map));
+                return list;
+            }
+            case ValueKind.Array:
+            {
+                var elementType = ValueKinds.ElementType(type);
+                var source = (Array)value;
+                var array = Array.CreateInstance(elementType, source.Length);
+                for (var i = 0; i < source.Length; i++) array.SetValue(CopyValue(source.GetValue(i), elementType, map), i);
+                return array;
+            }
+            case ValueKind.Record:
+            {
+                var actual = value.GetType();
+                var record = Activator.CreateInstance(actual)!;
+                CopyFields(value, record, map);
+                return record;
+            }
+            default:
+                return value;
+        }
+    }
+}

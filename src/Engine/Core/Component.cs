@@ -1,0 +1,151 @@
+using System.Collections;
+using Engine.Routines;
+
+namespace Engine;
+
+/// <summary>Behaviour attached to an entity, driven by the engine's hooks.</summary>
+/// <remarks>
+/// Hooks, in the order the engine calls them:
+/// <list type="number">
+/// <item><c>onCreated</c>: once, inside the creation (add-component, clone or scene load), before any other hook.</item>
+/// <item><c>onActivated</c>: right after <c>onCreated</c> when active and enabled, and each later time the
+/// component becomes active in the hierarchy and enabled. <c>onDeactivated</c> is the reverse.</item>
+/// <item><c>onStarted</c>: once, at the start of the first frame in which it is active and enabled.</item>
+/// <item><c>onFrame</c>, then <c>onLateFrame</c>: every frame while active and enabled.</item>
+/// <item><c>onDebugGui</c>: in the debug-GUI pass of each drawn frame.</item>
+/// <item><c>onDestroyed</c>: once, when the entity or the component is destroyed.</item>
+/// </list>
+/// One frame runs: input delivery, pending <c>onStarted</c>, every <c>onFrame</c>, routines, tweens,
+/// every <c>onLateFrame</c>, finished scene loads, destruction, then drawing. No hook runs on a
+/// template or while the component is inactive or disabled.
+/// </remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _created;
+    private bool _activated;
+    private bool _destroyed;
+    private List<Routine>? _routines;
+
+    public Entity Entity { get; internal set; } = null!;
+    public Transform Transform => Entity.Transform;
+    public string Name => Entity.Name;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Current?.MarkOrderDirty();
+            RefreshActivation();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !_destroyed && Entity.ActiveInHierarchy;
+    public bool IsDestroyed => _destroyed;
+    internal bool Started { get; set; }
+    internal ComponentTypeInfo TypeInfo => ComponentTypeInfo.Get(GetType());
+
+    public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
+
+    /// <summary>Removes this component after the current frame's late pass.</summary>
+    public static void Destroy(Component component)
+    {
+        if (World.Current == null || component.Entity.IsTemplate) component.DestroyNow();
+        else World.Current.QueueDestroy(component);
+    }
+
+    /// <summary>Starts a resumable routine; it advances once per frame and stops when this component is deactivated.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!IsActiveAndEnabled || !Entity.IsLive)
+        {
+            Log.Warning($"Routine not started: '{Entity.Path}' ({GetType().Name}) is not active.");
+            return Routine.Finished;
+        }
+        _routines ??= new List<Routine>();
+        _routines.RemoveAll(static r => r.IsDone);
+        var started = new Routine(routine);
+        _routines.Add(started);
+        started.Advance();
+        World.Require().Routines.Add(started);
+        return started;
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (_routines == null) return;
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+
+    protected virtual void onCreated() { }
+    protected virtual void onActivated() { }
+    protected virtual void onDeactivated() { }
+    protected virtual void onStarted() { }
+    protected virtual void onFrame() { }
+    protected virtual void onLateFrame() { }
+    protected virtual void onDestroyed() { }
+    protected virtual void onDebugGui() { }
+
+    internal void Create()
+    {
+        if (_created) return;
+        _created = true;
+        onCreated();
+        RefreshActivation();
+    }
+
+    internal void RefreshActivation()
+    {
+        if (!_created || Entity.IsTemplate) return;
+        var shouldBeActive = IsActiveAndEnabled;
+        if (shouldBeActive == _activated) return;
+        _activated = shouldBeActive;
+        if (shouldBeActive)
+        {
+            if (!Started) World.Current?.QueueStart(this);
+            onActivated();
+        }
+        else
+        {
+            StopAllRoutines();
+            onDeactivated();
+        }
+    }
+
+    internal void InvokeStarted()
+    {
+        Started = true;
+        onStarted();
+    }
+
+    internal void InvokeFrame() => onFrame();
+    internal void InvokeLateFrame() => onLateFrame();
+    internal void InvokeDebugGui() => onDebugGui();
+
+    internal void DestroyNow()
+    {
+        if (_destroyed) return;
+        Destroy();
+        Entity.RemoveComponent(this);
+    }
+
+    internal void Destroy()
+    {
+        if (_destroyed) return;
+        if (_activated)
+        {
+            _activated = false;
+            StopAllRoutines();
+            onDeactivated();
+        }
+        _destroyed = true;
+        StopAllRoutines();
+        if (_created) onDestroyed();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>What the engine knows of a component type: how to make one and which hooks it overrides.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private readonly Func<Component> _factory;
+
+    private ComponentTypeInfo(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new InvalidOperationException($"'{type.FullName}' is not a concrete component type.");
+        }
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new InvalidOperationException($"Component type '{type.FullName}' needs a parameterless constructor.");
+        _factory = () => (Component)ctor.Invoke(null);
+        HasFrame = Overrides(type, "onFrame");
+        HasLateFrame = Overrides(type, "onLateFrame");
+        HasDebugGui = Overrides(type, "onDebugGui");
+    }
+
+    public bool HasFrame { get; }
+    public bool HasLateFrame { get; }
+    public bool HasDebugGui { get; }
+
+    public static ComponentTypeInfo Get(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    public Component Create() => _factory();
+
+    private static bool Overrides(Type type, string hook)
+    {
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+    }
+}

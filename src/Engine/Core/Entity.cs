@@ -1,0 +1,282 @@
+using Engine.Scenes;
+
+namespace Engine;
+
+/// <summary>A named object of the world: an active flag, a transform and an ordered list of components.</summary>
+/// <remarks>
+/// An entity is either live (in a loaded scene, its components receive hooks) or a template (loaded
+/// from a prefab file or made by hand, never receives hooks, only cloned). Active in the hierarchy
+/// means its own flag and the flags of all its ancestors are on.
+/// </remarks>
+public sealed class Entity
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+    private string _name;
+
+    private Entity(string name, bool isTemplate)
+    {
+        _name = name;
+        IsTemplate = isTemplate;
+        Transform = new Transform(this);
+    }
+
+    public string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    public Transform Transform { get; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
+    public bool IsTemplate { get; private set; }
+    public bool IsDestroyed { get; private set; }
+    public bool IsLive => !IsTemplate && !IsDestroyed && Scene != null;
+    public SceneFile? Scene { get; private set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Physics layer index (see <see cref="Layers"/>).</summary>
+    public int Layer { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Slash-separated names from the root, for messages.</summary>
+    public string Path => Transform.Parent == null ? _name : Transform.Parent.Entity.Path + "/" + _name;
+
+    /// <summary>Creates a live entity, as a root of the active scene or as a child of <paramref name="parent"/>.</summary>
+    public static Entity Create(string name, Transform? parent = null)
+    {
+        var entity = new Entity(name, isTemplate: false);
+        if (parent != null)
+        {
+            entity.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            entity.Scene = World.Require().ActiveScene;
+            entity.Scene.Roots.Add(entity);
+            World.Require().MarkOrderDirty();
+        }
+        return entity;
+    }
+
+    /// <summary>Creates a template entity: it never receives hooks and exists to be cloned.</summary>
+    public static Entity CreateTemplate(string name, Transform? parent = null)
+    {
+        var entity = new Entity(name, isTemplate: true);
+        if (parent != null) entity.Transform.SetParent(parent, keepWorldPose: false);
+        return entity;
+    }
+
+    /// <summary>Copies a template (or a live entity) with all its descendants and components.</summary>
+    /// <remarks>References inside the copied tree point to the copies; others stay as they are.
+    /// With a parent the copy keeps the template's local pose relative to that parent.</remarks>
+    public static Entity Clone(Entity template, Transform? parent = null) => EntityCloner.Clone(template, parent);
+
+    /// <summary>Clones the entity that carries <paramref name="component"/> and returns the copy's matching component.</summary>
+    public static T Clone<T>(T component, Transform? parent = null) where T : Component
+    {
+        var index = component.Entity._components.IndexOf(component);
+        var copy = EntityCloner.Clone(component.Entity, parent);
+        return (T)copy._components[index];
+    }
+
+    /// <summary>Destroys the entity and its descendants after the current frame's late pass.</summary>
+    public static void Destroy(Entity entity)
+    {
+        if (entity.IsTemplate || World.Current == null) entity.DestroyNow();
+        else World.Current.QueueDestroy(entity);
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        var component = ComponentTypeInfo.Get(type).Create();
+        Attach(component);
+        if (IsLive) component.Create();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T match) return match;
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c)) return c;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T match) results.Add(match);
+        }
+    }
+
+    /// <summary>This entity's component of type T or the first found depth-first among its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Entity.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        CollectComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public void CollectComponentsInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(results);
+        foreach (var child in Transform.Children) child.Entity.CollectComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>Calls the public or private method <paramref name="method"/> on every component that has it.</summary>
+    /// <returns>True when at least one component received the message.</returns>
+    public bool SendMessage(string method, string? argument = null) => Messages.Send(this, method, argument);
+
+    public override string ToString() => Path;
+
+    internal void Attach(Component component)
+    {
+        component.Entity = this;
+        _components.Add(component);
+        World.Current?.MarkOrderDirty();
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        World.Current?.MarkOrderDirty();
+    }
+
+    /// <summary>Turns a template tree into live entities of a scene and runs their creation hooks.</summary>
+    internal void BringToLife(SceneFile scene, Transform? parent)
+    {
+        var all = new List<Entity>();
+        CollectTree(all);
+        foreach (var e in all)
+        {
+            e.IsTemplate = false;
+            e.Scene = scene;
+        }
+        if (parent != null)
+        {
+            Transform.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            scene.Roots.Add(this);
+        }
+        foreach (var e in all) e._activeInHierarchy = e._activeSelf && (e.Transform.Parent?.Entity._activeInHierarchy ?? true);
+        World.Current?.MarkOrderDirty();
+        foreach (var e in all)
+        {
+            foreach (var c in e._components.ToArray())
+            {
+                if (!e.IsDestroyed) c.Create();
+            }
+        }
+    }
+
+    internal void CollectTree(List<Entity> into)
+    {
+        into.Add(this);
+        foreach (var child in Transform.Children) child.Entity.CollectTree(into);
+    }
+
+    internal void DetachFromSceneRoots()
+    {
+        if (Transform.Parent == null) Scene?.Roots.Remove(this);
+    }
+
+    internal void AttachToSceneRoots()
+    {
+        if (IsTemplate) return;
+        Scene ??= World.Require().ActiveScene;
+        Scene.Roots.Add(this);
+    }
+
+    internal void AdoptScene(SceneFile? scene, bool parentIsTemplate)
+    {
+        if (parentIsTemplate != IsTemplate)
+        {
+            throw new InvalidOperationException($"Cannot mix template and live entities: '{Path}'.");
+        }
+        SetSceneRecursive(scene);
+    }
+
+    internal void OnHierarchyChanged()
+    {
+        World.Current?.MarkOrderDirty();
+        RefreshActiveInHierarchy();
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        var wasActive = _activeInHierarchy;
+        _activeSelf = false;
+        if (wasActive) RefreshActiveInHierarchy();
+        DestroyTree();
+        if (Transform.Parent != null) Transform.Parent.Children.Remove(Transform);
+        else Scene?.Roots.Remove(this);
+        World.Current?.MarkOrderDirty();
+    }
+
+    private void DestroyTree()
+    {
+        foreach (var child in Transform.Children.ToArray()) child.Entity.DestroyTree();
+        foreach (var c in _components.ToArray()) c.Destroy();
+        IsDestroyed = true;
+    }
+
+    private void SetSceneRecursive(SceneFile? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.Entity.SetSceneRecursive(scene);
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var parentActive = Transform.Parent?.Entity._activeInHierarchy ?? true;
+        var now = _activeSelf && parentActive;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        World.Current?.MarkOrderDirty();
+        // Index loops: hooks may add components or children while we walk, and a walk must not allocate.
+        for (var i = 0; i < _components.Count; i++) _components[i].RefreshActivation();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Entity.RefreshActiveInHierarchy();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Delivers a message by method name to the components of an entity.</summary>
+internal static class Messages
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    public static bool Send(Entity entity, string method, string? argument)
+    {
+        var delivered = false;
+        for (var i = 0; i < entity.Components.Count; i++)
+        {
+            var component = entity.Components[i];
+            var target = Methods.GetOrAdd((component.GetType(), method), static key => Find(key.Item1, key.Item2));
+            if (target == null) continue;
+            var parameters = target.GetParameters();
+            target.Invoke(component, parameters.Length == 0 ? null : new object?[] { argument });
+            delivered = true;
+        }
+        return delivered;
+    }
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name) continue;
+                var p = m.GetParameters();
+                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return m;
+            }
+        }
+        return null;
+    }
+}

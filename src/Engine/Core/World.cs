@@ -1,0 +1,256 @@
+using Engine.Input;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>The running world: loaded scenes, their entities and the frame loop that drives them.</summary>
+/// <remarks>
+/// One world exists at a time (<see cref="Current"/>). A frame (<see cref="Step"/>) runs: input
+/// delivery to input modules, pending <c>onStarted</c>, every <c>onFrame</c>, routines, tweens,
+/// every <c>onLateFrame</c>, hand-over of finished scene loads and unloads, then queued destruction.
+/// The host draws after the step. Passes walk scenes in load order, then the hierarchy depth-first,
+/// then components in order; changes made during a pass take effect in the next pass.
+/// </remarks>
+public sealed class World : IDisposable
+{
+    private readonly List<SceneFile> _scenes = new();
+    private readonly List<Component> _frameOrder = new();
+    private readonly List<Component> _lateOrder = new();
+    private readonly List<Component> _debugGuiOrder = new();
+    private readonly List<InputModule> _inputModules = new();
+    private List<Component> _pendingStart = new();
+    private List<Component> _startingNow = new();
+    private readonly List<Entity> _destroyEntities = new();
+    private readonly List<Component> _destroyComponents = new();
+    private bool _orderDirty = true;
+    private SceneFile? _fallbackScene;
+
+    public World(WorldOptions? options = null)
+    {
+        if (Current != null) throw new InvalidOperationException("A world is already running; dispose it first.");
+        Options = options ?? new WorldOptions();
+        Current = this;
+        Clock.Reset();
+        Screen.Reset(Options.WindowWidth, Options.WindowHeight);
+        Log.Enabled = true;
+        Assets = new Content.AssetDatabase(Options.AssetsRoot ?? Content.AssetDatabase.FindAssetsRoot());
+        SceneLoader = new SceneLoader(this);
+    }
+
+    /// <summary>The running world, or null before one is made.</summary>
+    public static World? Current { get; private set; }
+
+    public WorldOptions Options { get; }
+    public Content.AssetDatabase Assets { get; }
+    public TweenRunner Tweens { get; } = new();
+    public InputState Input { get; } = new();
+    internal RoutineRunner Routines { get; } = new();
+    internal SceneLoader SceneLoader { get; }
+
+    /// <summary>Loaded scenes in load order.</summary>
+    public IReadOnlyList<SceneFile> Scenes => _scenes;
+
+    /// <summary>The scene that receives entities created at run time: the first loaded one.</summary>
+    public SceneFile ActiveScene
+    {
+        get
+        {
+            foreach (var s in _scenes)
+            {
+                if (s.IsLoaded) return s;
+            }
+            _fallbackScene ??= AddScene("Untitled");
+            return _fallbackScene;
+        }
+    }
+
+    public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>Runs one frame. <paramref name="deltaTime"/> is clamped to <see cref="Clock.MaxDeltaTime"/>.</summary>
+    public void Step(float deltaTime, double realTime)
+    {
+        Clock.Advance(deltaTime, realTime);
+        DeliverInput();
+        RunPendingStarts();
+        RunPass(_frameOrder, static c => c.InvokeFrame());
+        Routines.Advance();
+        Tweens.Advance();
+        RunPass(_lateOrder, static c => c.InvokeLateFrame());
+        SceneLoader.HandOver();
+        ProcessDestroyQueue();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs the debug-GUI pass; the host calls it while drawing.</summary>
+    public void RunDebugGuiPass() => RunPass(_debugGuiOrder, static c => c.InvokeDebugGui());
+
+    /// <summary>Finds the first live entity with this name, active or not, in scene and hierarchy order.</summary>
+    public Entity? FindEntity(string name)
+    {
+        foreach (var scene in _scenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var found = FindByName(root, name);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Delivers a message by method name to the entity with this name (see <see cref="Entity.SendMessage"/>).</summary>
+    public bool SendMessage(string entityName, string method, string? argument = null)
+    {
+        var target = FindEntity(entityName);
+        if (target == null)
+        {
+            Log.Warning($"Message '{method}' dropped: no entity named '{entityName}'.");
+            return false;
+        }
+        return target.SendMessage(method, argument);
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in _scenes.ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        }
+        _scenes.Clear();
+        Routines.Clear();
+        Tweens.Clear();
+        if (Current == this) Current = null;
+    }
+
+    internal SceneFile AddScene(string name)
+    {
+        var scene = new SceneFile(name, _scenes.Count == 0 ? 0 : _scenes[^1].Handle + 1);
+        _scenes.Add(scene);
+        MarkOrderDirty();
+        return scene;
+    }
+
+    internal void RemoveScene(SceneFile scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        scene.IsLoaded = false;
+        _scenes.Remove(scene);
+        if (_fallbackScene == scene) _fallbackScene = null;
+        MarkOrderDirty();
+    }
+
+    internal void MarkOrderDirty() => _orderDirty = true;
+
+    internal void QueueStart(Component component) => _pendingStart.Add(component);
+
+    internal void QueueDestroy(Entity entity) => _destroyEntities.Add(entity);
+
+    internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    internal void RegisterInputModule(InputModule module)
+    {
+        if (!_inputModules.Contains(module)) _inputModules.Add(module);
+    }
+
+    internal void UnregisterInputModule(InputModule module) => _inputModules.Remove(module);
+
+    private void DeliverInput()
+    {
+        for (var i = 0; i < _inputModules.Count; i++)
+        {
+            var module = _inputModules[i];
+            if (module.IsActiveAndEnabled) module.Deliver(Input);
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        (_startingNow, _pendingStart) = (_pendingStart, _startingNow);
+        foreach (var c in _startingNow)
+        {
+            // A component deactivated before its first frame is queued again when it comes back.
+            if (!c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.InvokeStarted());
+        }
+        _startingNow.Clear();
+    }
+
+    private void RunPass(List<Component> order, Action<Component> hook)
+    {
+        if (_orderDirty) RebuildOrder();
+        // The order list is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk.
+        for (var i = 0; i < order.Count; i++)
+        {
+            var c = order[i];
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook);
+        }
+    }
+
+    private static void Invoke(Component c, Action<Component> hook)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Entity.Path}' failed: {e}");
+        }
+    }
+
+    private void RebuildOrder()
+    {
+        _orderDirty = false;
+        _frameOrder.Clear();
+        _lateOrder.Clear();
+        _debugGuiOrder.Clear();
+        foreach (var scene in _scenes)
+        {
+            foreach (var root in scene.Roots) CollectOrder(root);
+        }
+    }
+
+    private void CollectOrder(Entity entity)
+    {
+        if (!entity.ActiveInHierarchy) return;
+        var components = entity.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled) continue;
+            var info = c.TypeInfo;
+            if (info.HasFrame) _frameOrder.Add(c);
+            if (info.HasLateFrame) _lateOrder.Add(c);
+            if (info.HasDebugGui) _debugGuiOrder.Add(c);
+        }
+        var children = entity.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectOrder(children[i].Entity);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyComponents.Count > 0)
+        {
+            foreach (var c in _destroyComponents.ToArray()) c.DestroyNow();
+            _destroyComponents.Clear();
+        }
+        if (_destroyEntities.Count > 0)
+        {
+            foreach (var e in _destroyEntities.ToArray()) e.DestroyNow();
+            _destroyEntities.Clear();
+        }
+    }
+
+    private static Entity? FindByName(Entity entity, string name)
+    {
+        if (entity.Name == name) return entity;
+        foreach (var child in entity.Transform.Children)
+        {
+            var found = FindByName(child.Entity, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Settings a host gives the world when it makes it.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>The assets folder; null finds it next to the program or up the directory tree.</summary>
+    public string? AssetsRoot { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+}

@@ -1,0 +1,42 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>The engine's log. It can be switched off; lines are UTF-8.</summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static TextWriter _output = CreateStandardError();
+
+    /// <summary>False suppresses every line (the game switches it off at start-up).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Raised for every line written while enabled; tests listen here.</summary>
+    public static event Action<LogLevel, string>? LineWritten;
+
+    public static void Write(string message) => Emit(LogLevel.Info, message);
+    public static void Warning(string message) => Emit(LogLevel.Warning, message);
+    public static void Error(string message) => Emit(LogLevel.Error, message);
+
+    /// <summary>Sends lines somewhere else than standard error (null: nowhere).</summary>
+    public static void SetOutput(TextWriter? output)
+    {
+        lock (Gate) _output = output ?? TextWriter.Null;
+    }
+
+    private static void Emit(LogLevel level, string message)
+    {
+        if (!Enabled) return;
+        lock (Gate)
+        {
+            _output.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+            _output.Flush();
+        }
+        LineWritten?.Invoke(level, message);
+    }
+
+    private static TextWriter CreateStandardError()
+    {
+        return new StreamWriter(Console.OpenStandardError(), new UTF8Encoding(false)) { AutoFlush = false };
+    }
+}
