@@ -90,11 +90,10 @@ internal sealed class ContentReader
     private Entity ReadEntity(JsonElement json, Transform? parent, string where)
     {
         RequireObject(json, where);
-        CheckKeys(json, where, "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children");
         var name = json.TryGetProperty("name", out var n) ? ReadString(n, where + ".name") : throw Error(where, "an entity needs a \"name\"");
         var entity = Entity.CreateTemplate(name, parent);
-        where = parent == null ? name : $"{where} ({entity.Path})";
         var path = entity.Path;
+        CheckKeys(json, path, "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children");
         if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, path + ".active"));
         if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, path + ".layer"));
         if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, path + ".tag");

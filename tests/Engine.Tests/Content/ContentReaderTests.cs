@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Scenes;
+
+namespace Engine.Tests.Content;
+
+public sealed class ContentReaderTests : IDisposable
+{
+    private const string SampleType = "Engine.Tests.Content.Sample";
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_scene_file_sets_fields_resolves_references_and_loads_prefabs_and_assets()
+    {
+        _world.WriteAsset("Prefabs/Ball.prefab", """{ "root": { "name": "Ball", "scale": [2, 2, 2] } }""");
+        _world.WriteAsset("Data/Warm.asset", """{ "type": "Engine.Tests.Content.Palette", "_colors": ["#FF0000", [0, 1, 0, 0.5]] }""");
+        _world.WriteAsset("Scenes/Sample.scene", $$"""
+        {
+          // Comments and trailing commas are allowed.
+          "entities": [
+            { "name": "A", "position": [1, 2, 3], "rotation": [0, 90, 0],
+              "components": [{ "type": "{{SampleType}}", "_speed": 2.5, "_mood": "Eager", "_offset": [0, 1, 0],
+                "_tint": "#8CAFE6", "_turn": [0, 180, 0], "_target": "#B/C", "_other": "#B/C",
+                "_group": ["#A", "#B"], "_tuning": { "Gain": 0.5, "Steps": [1, 2] },
+                "_prefab": "@Prefabs/Ball", "_palette": "@Data/Warm", }] },
+            { "name": "B", "active": false, "children": [{ "name": "C", "components": [{ "type": "{{SampleType}}" }] }] },
+          ],
+        }
+        """);
+
+        var scene = SceneFiles.Load("Sample");
+
+        var a = scene.RootEntities[0];
+        var sample = a.GetComponent<Sample>()!;
+        var c = scene.RootEntities[1].Transform.GetChild(0);
+        Assert.Equal(new Vector3(1, 2, 3), a.Transform.LocalPosition);
+        Assert.Equal(2.5f, sample._speed);
+        Assert.Equal(Mood.Eager, sample._mood);
+        Assert.Equal(Color.FromBytes(140, 175, 230), sample._tint);
+        Assert.Same(c, sample._target);
+        Assert.Same(c.Entity.GetComponent<Sample>(), sample._other);
+        Assert.Equal(new[] { a, scene.RootEntities[1] }, sample._group);
+        Assert.Equal(new[] { 1, 2 }, sample._tuning.Steps);
+        Assert.True(sample._prefab!.IsTemplate);
+        Assert.Equal(new Vector3(2, 2, 2), sample._prefab.Transform.LocalScale);
+        Assert.Equal(new Color(0, 1, 0, 0.5f), sample._palette!._colors[1]);
+        Assert.False(scene.RootEntities[1].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("""{ "entities": [{ "name": "A", "colour": 1 }] }""", "Scenes/Bad.scene: A: unknown key 'colour'")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Nope.Missing" }] }] }""", "A.components[0]: unknown type 'Nope.Missing'")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_sped": 1 }] }] }""", "A Sample: unknown key '_sped' for Sample")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_target": "#A/Nobody" }] }] }""", "A Sample._target: no entity 'A/Nobody' in this file")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_prefab": "@Prefabs/Gone" }] }] }""", "A Sample._prefab: ")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_mood": "Angry" }] }] }""", "'Angry' is not a value of Mood")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_offset": [1, 2] }] }] }""", "A Sample._offset: expected 3 numbers, found 2")]
+    [InlineData("""{ "entities": [ { "name": "A" } """, "Scenes/Bad.scene: not valid JSON")]
+    public void Errors_name_the_file_the_place_and_the_key(string text, string expected)
+    {
+        _world.WriteAsset("Scenes/Bad.scene", text);
+        var error = Assert.Throws<ContentException>(() => SceneFiles.Load("Bad"));
+        Assert.Contains(expected, error.Message);
+        Assert.Contains("Bad.scene", error.Message);
+    }
+
+    [Fact]
+    public void A_missing_scene_names_the_file()
+    {
+        var error = Assert.Throws<ContentException>(() => SceneFiles.Load("Nowhere"));
+        Assert.Contains("Scenes/Nowhere.scene", error.Message);
+    }
+
+    [Fact]
+    public void Resources_load_one_by_path_and_all_of_a_folder_in_path_order()
+    {
+        _world.WriteAsset("Resources/Data/B.asset", """{ "type": "Engine.Tests.Content.Palette" }""");
+        _world.WriteAsset("Resources/Data/A.asset", """{ "type": "Engine.Tests.Content.Palette" }""");
+
+        Assert.NotNull(Resources.Load<Palette>("Data/A"));
+        Assert.Null(Resources.Load<Palette>("Data/None"));
+        Assert.Equal(new[] { "Resources/Data/A", "Resources/Data/B" }, Resources.LoadAll<Palette>("Data").Select(p => p.AssetPath));
+    }
+}

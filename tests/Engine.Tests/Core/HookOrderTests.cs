@@ -1,0 +1,140 @@
+namespace Engine.Tests.Core;
+
+public sealed class HookOrderTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public HookOrderTests() => HookRecorder.Journal.Clear();
+
+    public void Dispose() => _world.Dispose();
+
+    private static List<string> Take()
+    {
+        var lines = HookRecorder.Journal.ToList();
+        HookRecorder.Journal.Clear();
+        return lines;
+    }
+
+    [Fact]
+    public void A_new_component_is_created_activated_then_started_before_its_first_frame()
+    {
+        Entity.Create("a").AddComponent<HookRecorder>();
+        Assert.Equal(new[] { "a.created", "a.activated" }, Take());
+
+        _world.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "a.started", "a.frame", "a.late", "a.frame", "a.late" }, Take());
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_deactivates_children_and_stops_their_frames_until_reactivated()
+    {
+        var parent = Entity.Create("p");
+        parent.AddComponent<HookRecorder>();
+        Entity.Create("c", parent.Transform).AddComponent<HookRecorder>();
+        _world.Host.RunFrames();
+        Take();
+
+        parent.SetActive(false);
+        _world.Host.RunFrames();
+        Assert.Equal(new[] { "p.deactivated", "c.deactivated" }, Take());
+
+        parent.SetActive(true);
+        _world.Host.RunFrames();
+        // Started runs once only: reactivation resumes frames without a second start.
+        Assert.Equal(new[] { "p.activated", "c.activated", "p.frame", "c.frame", "p.late", "c.late" }, Take());
+    }
+
+    [Fact]
+    public void Inactive_and_disabled_components_receive_no_hooks_but_are_created()
+    {
+        var hidden = Entity.Create("h");
+        hidden.SetActive(false);
+        hidden.AddComponent<HookRecorder>();
+        var off = Entity.Create("d").AddComponent<HookRecorder>();
+        off.Enabled = false;
+        Take();
+
+        _world.Host.RunFrames(3);
+        Assert.Empty(Take());
+
+        off.Enabled = true;
+        _world.Host.RunFrames();
+        Assert.Equal(new[] { "d.activated", "d.started", "d.frame", "d.late" }, Take());
+    }
+
+    [Fact]
+    public void A_component_deactivated_before_its_first_frame_starts_when_it_comes_back()
+    {
+        var e = Entity.Create("a");
+        e.AddComponent<HookRecorder>();
+        e.SetActive(false);
+        _world.Host.RunFrames();
+        Assert.DoesNotContain("a.started", Take());
+
+        e.SetActive(true);
+        _world.Host.RunFrames();
+        Assert.Equal(new[] { "a.activated", "a.started", "a.frame", "a.late" }, Take());
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_after_the_late_pass_and_runs_deactivated_then_destroyed()
+    {
+        var killer = Entity.Create("k").AddComponent<DestroyInFrame>();
+        var victim = Entity.Create("v");
+        victim.AddComponent<HookRecorder>();
+        killer.Target = victim;
+        _world.Host.RunFrames();
+        Take();
+
+        _world.Host.RunFrames();
+
+        // The victim still gets this frame's onFrame and onLateFrame, then goes.
+        Assert.Equal(new[] { "v.frame", "v.late", "v.deactivated", "v.destroyed" }, Take());
+        Assert.True(victim.IsDestroyed);
+        _world.Host.RunFrames();
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void Frame_order_follows_hierarchy_and_component_order_even_when_a_hook_adds_entities()
+    {
+        var root = Entity.Create("r");
+        root.AddComponent<HookRecorder>();
+        var spawner = Entity.Create("s", root.Transform).AddComponent<SpawnInFrame>();
+        Entity.Create("t").AddComponent<HookRecorder>();
+        _world.Host.RunFrames();
+        Take();
+
+        _world.Host.RunFrames();
+        var lines = Take();
+
+        // The spawned entity is created inside s's frame and joins from the next frame on.
+        Assert.Equal(new[] { "r.frame", "new.created", "new.activated", "t.frame", "r.late", "t.late" }, lines);
+        Assert.Equal(1, spawner.Spawned);
+    }
+
+    private sealed class DestroyInFrame : Component
+    {
+        public Entity? Target;
+        private int _frames;
+
+        protected override void onFrame()
+        {
+            if (++_frames == 2 && Target != null) Entity.Destroy(Target);
+        }
+    }
+
+    private sealed class SpawnInFrame : Component
+    {
+        public int Spawned;
+        private int _frames;
+
+        protected override void onFrame()
+        {
+            if (++_frames != 2) return;
+            Entity.Create("new").AddComponent<HookRecorder>();
+            Spawned++;
+        }
+    }
+}
