@@ -82,8 +82,11 @@ public sealed class AssetDatabase
         return results;
     }
 
-    /// <summary>Every asset path under a folder with one of the extensions, for checks that load all content.</summary>
-    public IEnumerable<string> EnumerateFiles(string extension)
+    /// <summary>True when files with this extension can be loaded as assets.</summary>
+    public static bool IsLoadable(string extension) => AssetLoaders.CanLoad(extension, typeof(object));
+
+    /// <summary>Every file under the assets folder ending in <paramref name="extension"/> (all files for ""), relative, sorted.</summary>
+    public IEnumerable<string> EnumerateFiles(string extension = "")
     {
         if (!Directory.Exists(Root)) yield break;
         var files = Directory.GetFiles(Root, "*" + extension, SearchOption.AllDirectories);

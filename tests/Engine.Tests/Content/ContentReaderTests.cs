@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Scenes;
 
+using Tessary.Testing;
+
 namespace Engine.Tests.Content;
 
 public sealed class ContentReaderTests : IDisposable

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Tessary.Testing;
+
 namespace Engine.Tests.Core;
 
 public sealed class CloningTests : IDisposable

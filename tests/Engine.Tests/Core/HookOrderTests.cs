@@ -1,3 +1,5 @@
+using Tessary.Testing;
+
 namespace Engine.Tests.Core;
 
 public sealed class HookOrderTests : IDisposable

@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine.Routines;
 
+using Tessary.Testing;
+
 namespace Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable

@@ -1,5 +1,7 @@
 using Engine.Scenes;
 
+using Tessary.Testing;
+
 namespace Engine.Tests.Scenes;
 
 public sealed class SceneLoadingTests : IDisposable

@@ -1,0 +1,86 @@
+using Engine;
+using Korvend.Kit;
+
+namespace Tessary;
+
+/// <summary>The application singleton: carries the services for the whole process and watches the frame rate.</summary>
+public class Core : Component
+{
+    private const float MeasureWindow = 0.5f;
+    private const float LowFrameRate = 25f;
+    private const int LowWindowsBeforeChange = 10;
+
+    private static Core? _instance;
+
+    private int _frameCount;
+    private float _prevTime;
+    private float _fps;
+    private int _defaultScreenWidth;
+    private int _defaultScreenHeight;
+    private int _lowFrameRateCount;
+    private bool _enableResolutionChange;
+
+    /// <summary>The singleton, created with its own entity named "Core" on first read.</summary>
+    public static Core instance
+    {
+        get
+        {
+            if (_instance == null || _instance.IsDestroyed || !_instance.Entity.IsLive)
+            {
+                // onCreated runs inside AddComponent, before the singleton is stored.
+                _instance = Entity.Create("Core").AddComponent<Core>();
+            }
+            return _instance;
+        }
+    }
+
+    public SceneManager sceneManager { get; private set; } = null!;
+
+    /// <summary>Frame rate of the last closed half-second window.</summary>
+    public float fps => _fps;
+
+    /// <summary>Switches the 3D view to half (or back to full) resolution once the device has proved slow.</summary>
+    public void RequestChangeResolution(bool isSmall)
+    {
+        if (!_enableResolutionChange) return;
+        if (isSmall) Screen.SetResolution(_defaultScreenWidth / 2, _defaultScreenHeight / 2, true);
+        else Screen.SetResolution(_defaultScreenWidth, _defaultScreenHeight, true);
+    }
+
+    protected override void onCreated()
+    {
+        sceneManager = Entity.AddComponent<SceneManager>();
+        sceneManager.onInitCompleteEvent += OnSceneInitComplete;
+        sceneManager.Init();
+        _defaultScreenWidth = Screen.Width;
+        _defaultScreenHeight = Screen.Height;
+    }
+
+    protected override void onFrame()
+    {
+        _frameCount++;
+        var now = Clock.RealTimeSinceStartup;
+        if (now - _prevTime < MeasureWindow) return;
+
+        _fps = _frameCount / (now - _prevTime);
+        _frameCount = 0;
+        _prevTime = Clock.RealTimeSinceStartup;
+        if (_enableResolutionChange) return;
+
+        if (_fps < LowFrameRate)
+        {
+            _lowFrameRateCount++;
+            if (_lowFrameRateCount > LowWindowsBeforeChange) _enableResolutionChange = true;
+        }
+        else
+        {
+            _lowFrameRateCount = 0;
+        }
+    }
+
+    // Every root of the game must be a Tessary.Scene; nothing more is done with it.
+    private static void OnSceneInitComplete(Korvend.Kit.Scene scene)
+    {
+        if (scene is not Scene) Log.Warning($"Scene root '{scene.Entity.Path}' is not a game scene root.");
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Tessary;
+
+/// <summary>Manager of its screen; its behaviour is still to be built.</summary>
+public class SkinAvailableManager : Component
+{
+}

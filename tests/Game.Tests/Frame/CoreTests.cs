@@ -1,0 +1,88 @@
+using Engine;
+using Tessary.Testing;
+
+namespace Tessary.Tests.Frame;
+
+public sealed class CoreTests : IDisposable
+{
+    private TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    // Steps chosen so a half-second window closes on an unambiguous frame: 12 x 0.045 s and 24 x 0.021 s.
+    private const float LowStep = 0.045f;
+    private const int LowFramesPerWindow = 12;
+    private const float GoodStep = 0.021f;
+    private const int GoodFramesPerWindow = 24;
+
+    [Fact]
+    public void Reading_the_instance_creates_one_core_entity_with_its_scene_manager()
+    {
+        var core = Core.instance;
+        Assert.Same(core, Core.instance);
+        Assert.Equal("Core", core.Entity.Name);
+        Assert.Same(core.Entity.GetComponent<Korvend.Kit.SceneManager>(), core.sceneManager);
+    }
+
+    [Fact]
+    public void A_slow_device_enables_half_resolution_only_after_eleven_low_windows_in_a_row()
+    {
+        var core = Core.instance;
+
+        RunLowWindows(10);
+        core.RequestChangeResolution(true);
+        Assert.Equal(540, Screen.Width);
+
+        RunLowWindows(1);
+        core.RequestChangeResolution(true);
+        Assert.Equal(270, Screen.Width);
+        Assert.InRange(core.fps, 22f, 22.5f);
+    }
+
+    [Fact]
+    public void One_good_window_resets_the_count_of_low_ones()
+    {
+        var core = Core.instance;
+        RunLowWindows(10);
+        _world.Host.Step = GoodStep;
+        _world.Host.RunFrames(GoodFramesPerWindow);
+        Assert.InRange(core.fps, 47f, 48f);
+        RunLowWindows(10);
+
+        core.RequestChangeResolution(true);
+        Assert.Equal(540, Screen.Width);
+    }
+
+    [Theory]
+    [InlineData(1081, 2341, 540, 1170)]
+    [InlineData(1080, 1920, 540, 960)]
+    public void Half_resolution_halves_the_size_read_at_creation_truncated_and_full_restores_it(int w, int h, int halfW, int halfH)
+    {
+        _world.Dispose();
+        _world = new TestWorld(windowWidth: w, windowHeight: h);
+        var core = Core.instance;
+        RunLowWindows(11);
+
+        core.RequestChangeResolution(true);
+        Assert.Equal((halfW, halfH), (Screen.Width, Screen.Height));
+        core.RequestChangeResolution(false);
+        Assert.Equal((w, h), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void Before_the_device_is_found_slow_resolution_requests_change_nothing()
+    {
+        var core = Core.instance;
+        core.RequestChangeResolution(true);
+        Assert.Equal(540, Screen.Width);
+        core.RequestChangeResolution(false);
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+    }
+
+    /// <summary>Runs frames at about 22 frames per second until this many more measuring windows have closed.</summary>
+    private void RunLowWindows(int windows)
+    {
+        _world.Host.Step = LowStep;
+        _world.Host.RunFrames(windows * LowFramesPerWindow);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tessary.Tests.Kit;
+
+/// <summary>Scene roots for the scene manager tests; each writes its OnInit into the journal.</summary>
+/// <remarks>Plain kit roots: the game's own roots would also bring up the application object.</remarks>
+public class AlphaScene : Korvend.Kit.Scene
+{
+    public static readonly List<string> Journal = new();
+
+    public override void OnInit() => Journal.Add($"{Entity.Name}.OnInit");
+}
+
+public class BetaScene : AlphaScene
+{
+}
+
+public class GammaScene : AlphaScene
+{
+}
