@@ -1,14 +1,5 @@
 namespace SoundGen;
 
-/// <summary>The shapes an <see cref="Oscillator"/> can make.</summary>
-public enum Wave
-{
-    Sine,
-    Triangle,
-    Saw,
-    Pulse,
-}
-
 /// <summary>A phase accumulator that makes one waveform; saw and pulse edges are smoothed (polyBLEP) so high notes do not alias.</summary>
 public struct Oscillator
 {
@@ -26,7 +17,6 @@ public struct Oscillator
         double value = wave switch
         {
             Wave.Sine => Math.Sin(2 * Math.PI * t),
-            Wave.Triangle => 1 - 4 * Math.Abs(t - 0.5),
             Wave.Saw => 2 * t - 1 - Blep(t, dt),
             _ => (t < pulseWidth ? 1 : -1) + Blep(t, dt) - Blep(Wrap(t + 1 - pulseWidth), dt),
         };

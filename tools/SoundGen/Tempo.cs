@@ -11,11 +11,9 @@ public sealed class Tempo
     }
 
     public double SamplesPerStep { get; }
-    public double SecondsPerStep => SamplesPerStep / Bus.SampleRate;
-
     public long Sample(double step) => (long)Math.Round(step * SamplesPerStep);
 
-    public double Seconds(double steps) => steps * SecondsPerStep;
+    public double Seconds(double steps) => steps * SamplesPerStep / Bus.SampleRate;
 
     /// <summary>The exact sample length of a number of bars; throws when it is not a whole number of samples, since the loop would drift.</summary>
     public int BarsLength(int bars)
