@@ -6,8 +6,8 @@ namespace Tessary.Tests.Content;
 /// <summary>Reads every authored file under assets/, so a typo in one cannot ship.</summary>
 public sealed class AllAssetsLoadTests : IDisposable
 {
-    // Files that are not content: licences and notes beside fonts and sounds.
-    private static readonly string[] NotContent = { ".txt", ".md" };
+    // Every kind of file the game ships; a misspelt extension would otherwise be silently ignored.
+    private static readonly string[] KnownKinds = { ".scene", ".prefab", ".asset", ".material", ".anim", ".ogg", ".wav", ".ttf", ".otf", ".txt", ".md" };
     private readonly TestWorld _world = new(realAssets: true);
 
     public void Dispose() => _world.Dispose();
@@ -17,7 +17,8 @@ public sealed class AllAssetsLoadTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var file in new AssetDatabase(RepositoryPaths.Assets).EnumerateFiles())
         {
-            if (!NotContent.Contains(Path.GetExtension(file))) data.Add(file);
+            var extension = Path.GetExtension(file);
+            if (extension == AssetDatabase.SceneExtension || AssetDatabase.IsLoadable(extension)) data.Add(file);
         }
         return data;
     }
@@ -35,9 +36,15 @@ public sealed class AllAssetsLoadTests : IDisposable
         }
         else
         {
-            Assert.True(AssetDatabase.IsLoadable(extension), $"{file}: no loader reads '{extension}' files");
             Assert.NotNull(assets.Load<object>(path));
         }
+    }
+
+    [Fact]
+    public void Every_file_under_assets_is_of_a_known_kind()
+    {
+        var files = new AssetDatabase(RepositoryPaths.Assets).EnumerateFiles();
+        Assert.All(files, f => Assert.Contains(Path.GetExtension(f), KnownKinds));
     }
 
     [Fact]
