@@ -1,5 +1,6 @@
 using System.Globalization;
 using NVorbis;
+using Tessary.Testing;
 
 namespace Tessary.Tests.Sound;
 
@@ -12,7 +13,7 @@ public sealed class SoundClipLevelTests
     private const double MaxPeakDb = -1;
     private const double MinRmsDb = -30;
 
-    private static readonly string SoundsFolder = Path.Combine(FindRepoRoot(), "assets", "Resources", "Sounds");
+    private static readonly string SoundsFolder = Path.Combine(RepositoryPaths.Assets, "Resources", "Sounds");
 
     public static TheoryData<string> Clips() => ClipsUnder("");
 
@@ -119,18 +120,6 @@ public sealed class SoundClipLevelTests
             }
         }
         return data;
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets")) && File.Exists(Path.Combine(dir.FullName, "Tessary.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException($"No folder holding both assets/ and Tessary.slnx above {AppContext.BaseDirectory}");
     }
 
     private static double Db(double level) => 20 * Math.Log10(Math.Max(level, 1e-9));
