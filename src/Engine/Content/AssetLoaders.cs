@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Content;
 
 /// <summary>The file kinds the asset database can read, by extension.</summary>
@@ -9,7 +11,23 @@ internal static class AssetLoaders
     {
         [AssetDatabase.PrefabExtension] = (typeof(Entity), (assets, _, file) => ContentReader.ReadPrefab(assets, file)),
         [AssetDatabase.DataAssetExtension] = (typeof(DataAsset), (assets, _, file) => ContentReader.ReadDataAsset(assets, file)),
+        [".material"] = (typeof(Material), (assets, _, file) => ContentReader.ReadFieldsOf<Material>(assets, file)),
+        [".anim"] = (typeof(AnimationClip), (assets, path, file) => Validated(ContentReader.ReadFieldsOf<AnimationClip>(assets, file), path)),
+        [".mesh"] = (typeof(Mesh), (assets, path, file) => Validated(ContentReader.ReadFieldsOf<Mesh>(assets, file), path)),
+        [".ttf"] = (typeof(Font), (_, _, file) => new Font(file)),
     };
+
+    private static AnimationClip Validated(AnimationClip clip, string path)
+    {
+        clip.Validate(path);
+        return clip;
+    }
+
+    private static Mesh Validated(Mesh mesh, string path)
+    {
+        mesh.Validate(path);
+        return mesh;
+    }
 
     public static bool CanLoad(string extension, Type wanted) =>
         ByExtension.TryGetValue(extension, out var entry) && (wanted.IsAssignableFrom(entry.Produces) || entry.Produces.IsAssignableFrom(wanted));

@@ -71,6 +71,18 @@ internal sealed class ContentReader
         return asset;
     }
 
+    /// <summary>Reads a file whose keys are the authored fields of one asset type (a material, a clip, a mesh).</summary>
+    public static T ReadFieldsOf<T>(AssetDatabase assets, string file) where T : Asset, new()
+    {
+        var reader = new ContentReader(assets, file);
+        using var doc = reader.Parse();
+        var root = reader.RequireObject(doc.RootElement, "file");
+        var asset = new T();
+        reader.ReadFields(root, asset, "file");
+        reader.ResolveReferences();
+        return asset;
+    }
+
     private JsonDocument Parse()
     {
         try

@@ -46,6 +46,9 @@ public sealed class World : IDisposable
     public Content.AssetDatabase Assets { get; }
     public TweenRunner Tweens { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>The active cameras, renderers, texts, effects and light, for the backend to draw.</summary>
+    public Rendering.RenderScene Rendering { get; } = new();
     internal RoutineRunner Routines { get; } = new();
     internal SceneLoader SceneLoader { get; }
 

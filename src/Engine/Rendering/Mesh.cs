@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Content;
+
+namespace Engine.Rendering;
+
+/// <summary>Triangle geometry: positions and, per material slot, a list of triangles.</summary>
+/// <remarks>
+/// Triangles are wound clockwise seen from their front (the left-handed convention): for a triangle
+/// (a, b, c) the cross product of (b - a) and (c - a) points out of the front face. Shading is flat,
+/// so meshes carry no normals. Authored as ".mesh" files: {"_positions": [[x, y, z], ...],
+/// "_submeshes": [[i0, i1, i2, ...], ...]}.
+/// </remarks>
+public sealed class Mesh : Asset
+{
+    [Authored] private List<Vector3> _positions = new();
+    [Authored] private List<List<int>> _submeshes = new();
+
+    public Mesh()
+    {
+    }
+
+    public Mesh(List<Vector3> positions, List<List<int>> submeshes)
+    {
+        _positions = positions;
+        _submeshes = submeshes;
+    }
+
+    public IReadOnlyList<Vector3> Positions => _positions;
+
+    /// <summary>Number of triangle lists; slot i of a renderer's materials draws list i.</summary>
+    public int SubmeshCount => _submeshes.Count;
+
+    public IReadOnlyList<int> GetTriangles(int submesh) => _submeshes[submesh];
+
+    /// <summary>Checks that every index is in range and every list holds whole triangles.</summary>
+    internal void Validate(string where)
+    {
+        if (_submeshes.Count == 0) throw new ContentException($"{where}: a mesh needs at least one triangle list");
+        for (var s = 0; s < _submeshes.Count; s++)
+        {
+            var triangles = _submeshes[s];
+            if (triangles.Count % 3 != 0) throw new ContentException($"{where}: _submeshes[{s}] has {triangles.Count} indices, not a multiple of 3");
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                if (triangles[i] < 0 || triangles[i] >= _positions.Count)
+                {
+                    throw new ContentException($"{where}: _submeshes[{s}][{i}] = {triangles[i]} is outside the {_positions.Count} positions");
+                }
+            }
+        }
+    }
+}

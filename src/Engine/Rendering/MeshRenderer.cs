@@ -1,0 +1,58 @@
+using Engine.Content;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a mesh at its entity's transform with a list of materials, one per triangle list.</summary>
+/// <remarks>
+/// The mesh is a built-in shape (<c>_mesh</c>) unless <c>_customMesh</c> names a ".mesh" asset.
+/// Triangle list i uses material i; lists beyond the last material reuse the last one, and a
+/// renderer without materials draws nothing. <see cref="ColorOverride"/> repaints every slot in
+/// one colour without touching the materials.
+/// </remarks>
+public sealed class MeshRenderer : Component
+{
+    [Authored] private PrimitiveMesh _mesh = PrimitiveMesh.Box;
+    [Authored] private Mesh? _customMesh;
+    [Authored] private List<Material> _materials = new();
+
+    public Mesh Mesh => _customMesh ?? PrimitiveMeshes.Get(_mesh);
+
+    public PrimitiveMesh Shape
+    {
+        get => _mesh;
+        set { _mesh = value; _customMesh = null; }
+    }
+
+    public Mesh? CustomMesh
+    {
+        get => _customMesh;
+        set => _customMesh = value;
+    }
+
+    /// <summary>The material slots. Materials are shared assets; <see cref="SetMaterials"/> swaps in a new
+    /// list, so a list read earlier keeps its contents and can be put back later.</summary>
+    public IReadOnlyList<Material> Materials => _materials;
+
+    /// <summary>The first slot, or null when there is none.</summary>
+    public Material? Material => _materials.Count > 0 ? _materials[0] : null;
+
+    /// <summary>Replaces the material list by a copy of <paramref name="materials"/>.</summary>
+    public void SetMaterials(IReadOnlyList<Material> materials) => _materials = new List<Material>(materials);
+
+    /// <summary>Replaces the list by one slot holding <paramref name="material"/>.</summary>
+    public void SetMaterial(Material material) => SetMaterials(new[] { material });
+
+    /// <summary>When set, every slot draws in this colour (emission kept); null draws the materials' own colours.</summary>
+    public Color? ColorOverride { get; set; }
+
+    /// <summary>The material drawn for triangle list <paramref name="submesh"/>, or null when there are no materials.</summary>
+    public Material? MaterialFor(int submesh)
+    {
+        if (_materials.Count == 0) return null;
+        return _materials[Math.Min(submesh, _materials.Count - 1)];
+    }
+
+    protected override void onActivated() => World.Current?.Rendering.Add(this);
+
+    protected override void onDeactivated() => World.Current?.Rendering.Remove(this);
+}

@@ -1,0 +1,37 @@
+namespace Engine.Rendering;
+
+/// <summary>What the backend draws: every active camera, renderer, text, particle effect and light of the world.</summary>
+/// <remarks>Components add themselves when they become active and leave when they stop, so drawing
+/// never walks the entity tree. Lists are in activation order.</remarks>
+public sealed class RenderScene
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<TextMesh> _texts = new();
+    private readonly List<ParticleEffect> _particles = new();
+    private readonly List<DirectionalLight> _lights = new();
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<TextMesh> Texts => _texts;
+    public IReadOnlyList<ParticleEffect> Particles => _particles;
+
+    /// <summary>The light in use: the first active one, or null.</summary>
+    public DirectionalLight? Light => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(Camera camera) => AddOnce(_cameras, camera);
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+    internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+    internal void Add(TextMesh text) => AddOnce(_texts, text);
+    internal void Remove(TextMesh text) => _texts.Remove(text);
+    internal void Add(ParticleEffect effect) => AddOnce(_particles, effect);
+    internal void Remove(ParticleEffect effect) => _particles.Remove(effect);
+    internal void Add(DirectionalLight light) => AddOnce(_lights, light);
+    internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

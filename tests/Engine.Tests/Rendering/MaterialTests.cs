@@ -1,0 +1,81 @@
+using Engine.Content;
+using Engine.Rendering;
+using Engine.Scenes;
+using Tessary.Testing;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class MaterialTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Renderers_share_material_files_and_a_new_list_leaves_one_read_earlier_intact()
+    {
+        _world.WriteAsset("Materials/Red.material", """{ "_color": "#D25A5A", "_emission": [0.1, 0, 0] }""");
+        _world.WriteAsset("Materials/Blue.material", """{ "_color": "#5A5AD2" }""");
+        _world.WriteAsset("Scenes/S.scene", """
+        { "entities": [
+          { "name": "A", "components": [{ "type": "Engine.Rendering.MeshRenderer", "_mesh": "Sphere", "_materials": ["@Materials/Red", "@Materials/Blue"] }] },
+          { "name": "B", "components": [{ "type": "Engine.Rendering.MeshRenderer", "_materials": ["@Materials/Red"] }] } ] }
+        """);
+
+        var scene = SceneFiles.Load("S");
+        var a = scene.RootEntities[0].GetComponent<MeshRenderer>()!;
+        var b = scene.RootEntities[1].GetComponent<MeshRenderer>()!;
+        var red = a.Materials[0];
+
+        Assert.Same(red, b.Materials[0]);
+        Assert.Equal(Color.FromBytes(210, 90, 90), red.Color);
+        Assert.Equal(new Color(0.1f, 0, 0), red.Emission);
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveMesh.Sphere), a.Mesh);
+
+        var before = a.Materials;
+        a.SetMaterials(new[] { b.Materials[0], b.Materials[0], b.Materials[0] });
+
+        Assert.Equal(new[] { "Materials/Red", "Materials/Blue" }, before.Select(m => m.AssetPath));
+        Assert.Equal(3, a.Materials.Count);
+        a.SetMaterials(before);
+        Assert.Equal(before, a.Materials);
+    }
+
+    [Fact]
+    public void Triangle_lists_past_the_last_material_reuse_it_and_no_materials_draw_nothing()
+    {
+        var renderer = Entity.Create("A").AddComponent<MeshRenderer>();
+        Assert.Null(renderer.MaterialFor(0));
+
+        var red = new Material(Color.FromBytes(255, 0, 0));
+        var blue = new Material(Color.FromBytes(0, 0, 255));
+        renderer.SetMaterials(new[] { red, blue });
+
+        Assert.Same(red, renderer.MaterialFor(0));
+        Assert.Same(blue, renderer.MaterialFor(1));
+        Assert.Same(blue, renderer.MaterialFor(5));
+    }
+
+    [Fact]
+    public void A_mesh_file_is_checked_and_bad_indices_name_the_file()
+    {
+        _world.WriteAsset("Meshes/Wedge.mesh", """{ "_positions": [[0,0,0],[0,1,0],[1,0,0]], "_submeshes": [[0,1,2]] }""");
+        _world.WriteAsset("Meshes/Broken.mesh", """{ "_positions": [[0,0,0],[0,1,0]], "_submeshes": [[0,1,2]] }""");
+
+        Assert.Equal(3, _world.World.Assets.Load<Mesh>("Meshes/Wedge").Positions.Count);
+        var error = Assert.Throws<ContentException>(() => _world.World.Assets.Load<Mesh>("Meshes/Broken"));
+        Assert.Contains("Meshes/Broken.mesh", error.Message);
+        Assert.Contains("_submeshes[0][2] = 2", error.Message);
+    }
+
+    [Fact]
+    public void An_unknown_key_in_a_material_names_the_file_and_the_key()
+    {
+        _world.WriteAsset("Materials/Typo.material", """{ "_colour": "#FFFFFF" }""");
+
+        var error = Assert.Throws<ContentException>(() => _world.World.Assets.Load<Material>("Materials/Typo"));
+
+        Assert.Contains("Materials/Typo.material", error.Message);
+        Assert.Contains("_colour", error.Message);
+    }
+}
