@@ -15,6 +15,8 @@ internal static class AssetLoaders
         [".anim"] = (typeof(AnimationClip), (assets, path, file) => Validated(ContentReader.ReadFieldsOf<AnimationClip>(assets, file), path)),
         [".mesh"] = (typeof(Mesh), (assets, path, file) => Validated(ContentReader.ReadFieldsOf<Mesh>(assets, file), path)),
         [".ttf"] = (typeof(Font), (_, _, file) => new Font(file)),
+        [Audio.AudioClipReader.OggExtension] = (typeof(Audio.AudioClip), (_, display, file) => Audio.AudioClipReader.Read(display, file)),
+        [Audio.AudioClipReader.WavExtension] = (typeof(Audio.AudioClip), (_, display, file) => Audio.AudioClipReader.Read(display, file)),
     };
 
     private static AnimationClip Validated(AnimationClip clip, string path)

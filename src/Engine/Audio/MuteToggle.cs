@@ -1,0 +1,38 @@
+namespace Engine.Audio;
+
+/// <summary>Switches all sound off and on, remembers the choice in the app settings, and keeps a short notice for the screen.</summary>
+public sealed class MuteToggle
+{
+    /// <summary>How long the notice stays up after a switch, in seconds.</summary>
+    public const double NoticeSeconds = 1.5;
+
+    public const string SoundOffText = "Sound off";
+    public const string SoundOnText = "Sound on";
+
+    private readonly AppSettings _settings;
+    private double _noticeUntil = double.NegativeInfinity;
+
+    /// <summary>Applies the saved master volume and mute to the output.</summary>
+    public MuteToggle(AppSettings settings)
+    {
+        _settings = settings;
+        AudioOutput.MasterVolume = settings.MasterVolume;
+        AudioOutput.Muted = settings.Muted;
+    }
+
+    /// <param name="now">Real seconds on the caller's clock; the same clock is used for <see cref="Notice"/>.</param>
+    public void Toggle(double now)
+    {
+        AudioOutput.Muted = !AudioOutput.Muted;
+        _settings.Muted = AudioOutput.Muted;
+        _settings.Save();
+        _noticeUntil = now + NoticeSeconds;
+    }
+
+    /// <summary>The text to show now, or null when no notice is up.</summary>
+    public string? Notice(double now)
+    {
+        if (now >= _noticeUntil) return null;
+        return AudioOutput.Muted ? SoundOffText : SoundOnText;
+    }
+}

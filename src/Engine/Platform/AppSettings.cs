@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>The app's own preferences (master volume, mute), kept in "settings.json" in the data directory, apart from any game record.</summary>
+/// <remarks>A missing file gives the defaults; a damaged one gives the defaults and a log line. Saving never throws.</remarks>
+public sealed class AppSettings
+{
+    public const string FileName = "settings.json";
+
+    public float MasterVolume { get; set; } = 1f;
+    public bool Muted { get; set; }
+
+    public static string FilePath => System.IO.Path.Combine(DataDirectory.Path, FileName);
+
+    public static AppSettings Load()
+    {
+        var settings = new AppSettings();
+        var file = FilePath;
+        if (!File.Exists(file)) return settings;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
+                ?? throw new JsonException("the file does not hold a JSON object");
+            if (root["masterVolume"] is { } volume) settings.MasterVolume = Math.Clamp(volume.GetValue<float>(), 0f, 1f);
+            if (root["muted"] is { } muted) settings.Muted = muted.GetValue<bool>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{file}' could not be read ({e.Message}); using the defaults.");
+            return new AppSettings();
+        }
+        return settings;
+    }
+
+    public void Save()
+    {
+        var file = FilePath;
+        try
+        {
+            Directory.CreateDirectory(DataDirectory.Path);
+            var root = new JsonObject
+            {
+                ["masterVolume"] = MasterVolume,
+                ["muted"] = Muted,
+            };
+            // Written beside and moved over, so a crash mid-write leaves the old file whole.
+            var temporary = file + ".tmp";
+            File.WriteAllText(temporary, root.ToJsonString());
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Settings file '{file}' could not be written ({e.Message}).");
+        }
+    }
+}

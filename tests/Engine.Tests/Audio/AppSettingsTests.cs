@@ -1,0 +1,112 @@
+using Engine.Audio;
+using Tessary.Testing;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>The app's settings file: mute survives a restart; a damaged file never stops the app.</summary>
+public sealed class AppSettingsTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("tessary-data-").FullName;
+
+    public AppSettingsTests()
+    {
+        Log.SetOutput(null);
+        DataDirectory.Override(_dataDir);
+    }
+
+    public void Dispose()
+    {
+        DataDirectory.Override(null);
+        AudioOutput.Muted = false;
+        AudioOutput.MasterVolume = 1f;
+        Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void Without_a_file_the_defaults_apply_quietly()
+    {
+        using var log = new LogRecorder();
+
+        var settings = AppSettings.Load();
+
+        Assert.Equal(1f, settings.MasterVolume);
+        Assert.False(settings.Muted);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Saved_settings_load_again()
+    {
+        new AppSettings { MasterVolume = 0.25f, Muted = true }.Save();
+
+        var loaded = AppSettings.Load();
+
+        Assert.Equal(0.25f, loaded.MasterVolume);
+        Assert.True(loaded.Muted);
+        Assert.Equal(new[] { AppSettings.FileName }, Directory.GetFiles(_dataDir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"masterVolume\": \"loud\", \"muted\": true}")]
+    [InlineData("{\"muted\": 1}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_damaged_file_gives_the_defaults_and_one_log_line_naming_it(string text)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, AppSettings.FileName), text);
+        using var log = new LogRecorder();
+
+        var settings = AppSettings.Load();
+
+        Assert.Equal(1f, settings.MasterVolume);
+        Assert.False(settings.Muted);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(AppSettings.FileName, line.Message);
+    }
+
+    [Fact]
+    public void Toggling_mute_switches_the_output_saves_the_choice_and_shows_a_notice_for_a_moment()
+    {
+        var toggle = new MuteToggle(AppSettings.Load());
+        Assert.Null(toggle.Notice(10.0));
+
+        toggle.Toggle(10.0);
+
+        Assert.True(AudioOutput.Muted);
+        Assert.Equal(MuteToggle.SoundOffText, toggle.Notice(10.0));
+        Assert.Equal(MuteToggle.SoundOffText, toggle.Notice(11.4));
+        Assert.Null(toggle.Notice(11.5));
+        Assert.True(AppSettings.Load().Muted);
+
+        toggle.Toggle(20.0);
+        Assert.False(AudioOutput.Muted);
+        Assert.Equal(MuteToggle.SoundOnText, toggle.Notice(20.1));
+        Assert.False(AppSettings.Load().Muted);
+    }
+
+    [Fact]
+    public void A_new_launch_starts_with_the_saved_mute()
+    {
+        new AppSettings { MasterVolume = 0.6f, Muted = true }.Save();
+
+        _ = new MuteToggle(AppSettings.Load());
+
+        Assert.True(AudioOutput.Muted);
+        Assert.Equal(0.6f, AudioOutput.MasterVolume);
+        Assert.Equal(0f, AudioOutput.EffectiveVolume);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_written_is_a_log_line_not_a_crash()
+    {
+        // A folder where the file should be makes the write fail on every system.
+        Directory.CreateDirectory(Path.Combine(_dataDir, AppSettings.FileName + ".tmp"));
+        using var log = new LogRecorder();
+
+        new AppSettings { Muted = true }.Save();
+
+        Assert.Contains(log.Lines, l => l.Message.Contains("could not be written"));
+    }
+}
