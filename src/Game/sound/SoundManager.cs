@@ -1,0 +1,108 @@
+using System.Collections;
+using Engine;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Routines;
+
+namespace Tessary;
+
+/// <summary>Plays the music on one channel and the effects on nine, with clips bound by their file names.</summary>
+/// <remarks>
+/// A clip binds to the value whose name equals its file name in upper camel case ("high_jump" to
+/// <see cref="SE.HighJump"/>); other clips are ignored. Music changes can wait for the current pass of
+/// the track to end (<see cref="RequestPlay"/>).
+/// </remarks>
+public partial class SoundManager : Component
+{
+    private const string BgmFolder = "Sounds/Bgm";
+    private const string SeFolder = "Sounds/Se";
+    private const int SeChannelCount = 9;
+
+    private readonly List<Player> _bgmPlayers = new();
+    private readonly List<Player> _sePlayers = new();
+    private readonly Dictionary<BGM, AudioClip> _bgmClips = new();
+    private readonly Dictionary<SE, AudioClip> _seClips = new();
+    private Routine? _request;
+
+    /// <summary>Loops the track from its beginning, also when it already plays. A pending request stays pending.</summary>
+    public void Play(BGM bgm)
+    {
+        if (TryGetClip(_bgmClips, bgm, BgmFolder, out var clip)) _bgmPlayers[0].PlayLoop(clip);
+    }
+
+    /// <summary>Starts the track once the music now playing has finished its current pass; at once when none plays.</summary>
+    /// <remarks>Ignored while an earlier request is still waiting, whatever its track.</remarks>
+    public void RequestPlay(BGM bgm)
+    {
+        if (_request is { IsDone: false }) return;
+        var routine = StartRoutine(CoRequestPlay(bgm));
+        // With the channel silent the routine has already finished inside StartRoutine.
+        _request = routine.IsDone ? null : routine;
+    }
+
+    /// <summary>Stops the music at once and drops a waiting request.</summary>
+    public void StopBgm()
+    {
+        _bgmPlayers[0].Stop();
+        StopRoutine(_request);
+        _request = null;
+    }
+
+    /// <summary>Starts the music channel's current track again from its beginning.</summary>
+    public void Play() => _bgmPlayers[0].Play();
+
+    public void SetBGMPitch(float pitch) => _bgmPlayers[0].SetPitch(pitch);
+
+    /// <summary>Plays the effect once on the first silent effect channel; with all nine busy it is dropped.</summary>
+    public void Play(SE se)
+    {
+        if (!TryGetClip(_seClips, se, SeFolder, out var clip)) return;
+        foreach (var player in _sePlayers)
+        {
+            if (player.IsPlaying()) continue;
+            player.Play(clip);
+            return;
+        }
+        Log.Error("SEのチャンネルが足りません");
+    }
+
+    protected override void onCreated()
+    {
+        _bgmPlayers.Add(new Player(Entity.AddComponent<AudioSource>()));
+        for (var i = 0; i < SeChannelCount; i++) _sePlayers.Add(new Player(Entity.AddComponent<AudioSource>()));
+        Bind(_bgmClips, BgmFolder);
+        Bind(_seClips, SeFolder);
+    }
+
+    private IEnumerator CoRequestPlay(BGM bgm)
+    {
+        var player = _bgmPlayers[0];
+        player.SetLoop(false);
+        while (player.IsPlaying()) yield return null;
+        Play(bgm);
+        _request = null;
+    }
+
+    private static void Bind<T>(Dictionary<T, AudioClip> clips, string folder) where T : struct, Enum
+    {
+        var byName = new Dictionary<string, T>(StringComparer.Ordinal);
+        foreach (var value in Enum.GetValues<T>()) byName[value.ToString()] = value;
+        foreach (var clip in Resources.LoadAll<AudioClip>(folder))
+        {
+            if (!byName.TryGetValue(clip.Name.SnakeToUpperCamel(), out var value)) continue;
+            if (clips.TryGetValue(value, out var bound))
+            {
+                Log.Warning($"Clip '{clip.AssetPath}' also names {typeof(T).Name}.{value}; '{bound.AssetPath}' stays bound.");
+                continue;
+            }
+            clips[value] = clip;
+        }
+    }
+
+    private static bool TryGetClip<T>(Dictionary<T, AudioClip> clips, T value, string folder, out AudioClip clip) where T : struct, Enum
+    {
+        if (clips.TryGetValue(value, out clip!)) return true;
+        Log.Warning($"No clip for {typeof(T).Name}.{value} under Resources/{folder}.");
+        return false;
+    }
+}
