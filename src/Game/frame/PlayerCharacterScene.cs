@@ -7,5 +7,10 @@ public class PlayerCharacterScene : Scene
 {
     [Authored] private PlayerCharacterManager? _manager;
 
+    // The gallery's own view, set on the authored object; no code reads it.
+#pragma warning disable CS0169
+    [Authored] private Engine.Rendering.Camera? _camera;
+#pragma warning restore CS0169
+
     public PlayerCharacterManager manager => _manager!;
 }
