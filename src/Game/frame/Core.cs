@@ -36,6 +36,8 @@ public class Core : Component
 
     public SceneManager sceneManager { get; private set; } = null!;
 
+    public SoundManager soundManager { get; private set; } = null!;
+
     /// <summary>Frame rate of the last closed half-second window.</summary>
     public float fps => _fps;
 
@@ -50,6 +52,7 @@ public class Core : Component
     protected override void onCreated()
     {
         sceneManager = Entity.AddComponent<SceneManager>();
+        soundManager = Entity.AddComponent<SoundManager>();
         sceneManager.onInitCompleteEvent += OnSceneInitComplete;
         sceneManager.Init();
         _defaultScreenWidth = Screen.Width;

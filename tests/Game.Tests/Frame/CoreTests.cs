@@ -16,12 +16,13 @@ public sealed class CoreTests : IDisposable
     private const int GoodFramesPerWindow = 24;
 
     [Fact]
-    public void Reading_the_instance_creates_one_core_entity_with_its_scene_manager()
+    public void Reading_the_instance_creates_one_core_entity_with_its_services()
     {
         var core = Core.instance;
         Assert.Same(core, Core.instance);
         Assert.Equal("Core", core.Entity.Name);
         Assert.Same(core.Entity.GetComponent<Korvend.Kit.SceneManager>(), core.sceneManager);
+        Assert.Same(core.Entity.GetComponent<SoundManager>(), core.soundManager);
     }
 
     [Fact]
