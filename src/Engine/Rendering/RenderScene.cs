@@ -10,6 +10,7 @@ public sealed class RenderScene
     private readonly List<TextMesh> _texts = new();
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<ShaderVariantSet> _warmUps = new();
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -18,6 +19,14 @@ public sealed class RenderScene
 
     /// <summary>The light in use: the first active one, or null.</summary>
     public DirectionalLight? Light => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Shader variant sets waiting to be compiled; the backend takes them before it draws.</summary>
+    public IReadOnlyList<ShaderVariantSet> PendingWarmUps => _warmUps;
+
+    /// <summary>Called by the backend once it has compiled the pending sets.</summary>
+    public void ClearWarmUps() => _warmUps.Clear();
+
+    internal void RequestWarmUp(ShaderVariantSet set) => AddOnce(_warmUps, set);
 
     internal void Add(Camera camera) => AddOnce(_cameras, camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);

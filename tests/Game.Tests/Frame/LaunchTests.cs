@@ -25,6 +25,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Null(manager.Find<ResultScene>());
         Assert.Equal(new[] { "Launch", "TitleScene", "GameScene", "PlayerCharacterScene" }, _world.World.Scenes.Select(s => s.Name));
         Assert.False(Log.Enabled);
+        Assert.Contains("lit", Assert.Single(_world.World.Rendering.PendingWarmUps).Variants);
     }
 
     [Fact]
