@@ -17,11 +17,15 @@ public static class DesktopAudio
     /// <summary>True when sound reaches a real device.</summary>
     public static bool HasDevice => _backend != null;
 
-    public static void Open()
+    /// <param name="hostLogLevel">The native log level the host has set; it is put back after the device probe, which runs hushed.</param>
+    public static void Open(TraceLogLevel hostLogLevel = TraceLogLevel.Warning)
     {
         if (_mute != null) return;
         _mute = new MuteToggle(AppSettings.Load());
+        // Without a device the probe would add its own warnings to the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         AlsaMessages.Hushed(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(hostLogLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Write("Audio: no audio device; the game runs silently.");
@@ -60,7 +64,8 @@ public static class DesktopAudio
     private static void Draw(string text)
     {
         var height = Raylib.GetScreenHeight();
-        var fontSize = Math.Max(16, height / 40);
+        // The built-in font is drawn crisply at whole multiples of its 10-pixel size.
+        var fontSize = Math.Max(20, height / 40 / 10 * 10);
         var padding = fontSize / 2;
         var width = Raylib.MeasureText(text, fontSize);
         var box = new Rectangle(
