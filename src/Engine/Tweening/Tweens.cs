@@ -1,0 +1,15 @@
+namespace Engine.Tweening;
+
+/// <summary>Shortcuts to the running world's <see cref="TweenRunner"/>.</summary>
+public static class Tweens
+{
+    /// <inheritdoc cref="TweenRunner.Animate"/>
+    public static Tween Animate<TTarget, T>(TTarget target, Func<TTarget, T> get, Action<TTarget, T> set, T to, float duration)
+        where TTarget : class => World.Require().Tweens.Animate(target, get, set, to, duration);
+
+    /// <inheritdoc cref="TweenRunner.NewSequence"/>
+    public static TweenSequence Sequence() => World.Require().Tweens.NewSequence();
+
+    /// <inheritdoc cref="TweenRunner.StopAll"/>
+    public static int StopAll(object target) => World.Require().Tweens.StopAll(target);
+}
