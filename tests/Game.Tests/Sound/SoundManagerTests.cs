@@ -257,4 +257,29 @@ public sealed class SoundManagerTests : IDisposable
         AssertAbout(0.3f, SecondsUntil(() => !_sources[1].IsPlaying));
         Assert.Contains(log.Lines, l => l.Message.Contains("'Resources/Sounds/Se/dead__' also names SE.Dead"));
     }
+
+    [Fact]
+    public void Steady_effects_and_channel_queries_allocate_nothing()
+    {
+        CreateWithGameClips();
+        _manager.Play(BGM.Main);
+
+        long Round()
+        {
+            var allocated = 0L;
+            for (var i = 0; i < 100; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                _manager.Play(SE.Select);
+                _manager.Play(SE.Dead);
+                _ = BgmChannel.IsPlaying;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                _world.Host.RunFrames(10);
+            }
+            return allocated;
+        }
+
+        Round();
+        Assert.Equal(0, Round());
+    }
 }
