@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 
 namespace Engine.Physics;
 
@@ -6,19 +7,30 @@ namespace Engine.Physics;
 /// <remarks>The box follows the entity's position and lossy scale; rotation is ignored, so it stays axis-aligned.</remarks>
 public sealed class BoxCollider : Component
 {
+    [Authored] private Vector3 _center;
+    [Authored] private Vector3 _size = Vector3.One;
+
     /// <summary>Centre in the entity's local units, before scaling.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = value;
+    }
 
     /// <summary>Size in the entity's local units, before scaling.</summary>
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set => _size = value;
+    }
 
     /// <summary>The box in world space, from the transform's position and lossy scale.</summary>
     public AxisBox WorldBox
     {
         get
         {
-            var scale = Vector3.Abs(Transform.LossyScale);
-            return new AxisBox(Transform.Position + Center * Transform.LossyScale, Size * scale);
+            var scale = Transform.LossyScale;
+            return new AxisBox(Transform.Position + _center * scale, _size * Vector3.Abs(scale));
         }
     }
 
