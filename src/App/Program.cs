@@ -1,11 +1,75 @@
+using Engine;
+using Engine.Content;
+using Engine.Desktop;
+using Engine.Hosting;
+
 namespace Tessary.App;
 
-/// <summary>The game's entry point.</summary>
+/// <summary>The game's entry point: reads the options, then runs the first scene in a window or headless.</summary>
 public static class Program
 {
+    private const string FirstScene = "Launch";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Tessary: the desktop window is not available yet.");
-        return 1;
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Tessary: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        if (options.Lab || options.Autoplay)
+        {
+            Console.Error.WriteLine($"Tessary: {(options.Lab ? "--lab" : "--autoplay")} is not available yet.");
+            return 1;
+        }
+        if (options.Seed is { } seed) Rng.Seed(seed);
+        if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
+        var scene = options.Scene ?? FirstScene;
+        try
+        {
+            return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Tessary: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(AppOptions options, string scene)
+    {
+        using var host = new HeadlessHost();
+        host.Open(scene);
+        if (options.Frames is { } frames)
+        {
+            host.RunFrames(frames);
+            return 0;
+        }
+        // Without a frame count, keep to real time instead of spinning.
+        while (true)
+        {
+            host.RunFrames();
+            Thread.Sleep(TimeSpan.FromSeconds(host.Step));
+        }
+    }
+
+    private static int RunWindow(AppOptions options, string scene)
+    {
+        if (!DesktopDisplay.IsAvailable())
+        {
+            Console.Error.WriteLine("Tessary: no display found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without a window.");
+            return 1;
+        }
+        using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot });
+        host.Open(scene);
+        host.Run();
+        return 0;
     }
 }

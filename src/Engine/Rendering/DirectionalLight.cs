@@ -7,9 +7,9 @@ namespace Engine.Rendering;
 /// between <see cref="FogStart"/> and <see cref="FogEnd"/> metres from the camera.</remarks>
 public sealed class DirectionalLight : Component
 {
-    [Authored] private Color _color = Color.White;
-    [Authored] private float _intensity = 1f;
-    [Authored] private Color _ambientColor = Color.FromBytes(150, 160, 185);
+    [Authored] private Color _color = Color.FromBytes(255, 248, 235);
+    [Authored] private float _intensity = 0.5f;
+    [Authored] private Color _ambientColor = Color.FromBytes(165, 170, 188);
     [Authored] private bool _fog = true;
     [Authored] private Color _fogColor = Camera.DefaultBackground;
     [Authored] private float _fogStart = 40f;

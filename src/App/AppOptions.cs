@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Tessary.App;
+
+/// <summary>The command line of the game, parsed.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: Tessary [options]
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG (with --frames)
+          --headless         run without a window: fixed time step, no drawing
+          --seed N           seed the random generator, for repeatable runs
+          --data-dir DIR     keep the player record in DIR
+          --scene NAME       open the scene file NAME instead of Launch
+          --lab              open the jump lab
+          --autoplay         let a bot press the button so a run plays itself
+          --help             print this text
+        """;
+
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
+    public bool Lab { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                options = arg switch
+                {
+                    "--frames" => options with { Frames = PositiveInt(arg, Value()) },
+                    "--screenshot" => options with { Screenshot = Value() },
+                    "--headless" => options with { Headless = true },
+                    "--seed" => options with { Seed = Int(arg, Value()) },
+                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--scene" => options with { Scene = Value() },
+                    "--lab" => options with { Lab = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    "--help" or "-h" => options with { Help = true },
+                    _ => throw new FormatException($"unknown option '{arg}'"),
+                };
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return options;
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{option} expects a whole number, not '{text}'");
+
+    private static int PositiveInt(string option, string text)
+    {
+        var value = Int(option, text);
+        return value > 0 ? value : throw new FormatException($"{option} expects a number above 0, not '{text}'");
+    }
+}

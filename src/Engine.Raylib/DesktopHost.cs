@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine.Desktop.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Runs a world in a desktop window: reads input, steps the world, draws it, until the window closes.</summary>
+/// <remarks>
+/// Each frame: input → <see cref="World.Step"/> (skipped while paused) → drawing: the 3D cameras (into a
+/// smaller texture while <see cref="Screen.RenderScale"/> is below 1), the debug-GUI pass, overlays.
+/// The game view keeps its portrait shape inside any window, with bars beside or above it.
+/// Esc or losing the window's focus pauses; Esc or a click resumes. F11 toggles full screen.
+/// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
+/// </remarks>
+public sealed class DesktopHost : IDisposable
+{
+    private const int MinWindowWidth = 270;
+    private const int MinWindowHeight = 480;
+    private const int DefaultWindowHeight = 960;
+
+    private readonly DesktopOptions _options;
+    private readonly FontLibrary _fonts;
+    private readonly WorldRenderer _worldRenderer;
+    private readonly RenderTarget _lowResolution = new();
+    private readonly DesktopInput _input = new();
+    private readonly PauseOverlay _pause;
+    private bool _paused;
+    private bool _wasFocused;
+    private int _frames;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (options.WindowSize == null) FitToMonitor();
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
+        World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height });
+        Raylib.SetTargetFPS(options.Unthrottled ? 0 : Screen.TargetFrameRate);
+        _fonts = new FontLibrary();
+        _worldRenderer = new WorldRenderer(_fonts);
+        _pause = new PauseOverlay(_fonts);
+        UpdateScreenSize();
+    }
+
+    public World World { get; }
+
+    /// <summary>Draw calls of the last drawn frame's 3D view.</summary>
+    public int DrawCalls => _worldRenderer.DrawCalls;
+
+    /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>Loads a scene file at once, replacing what is loaded.</summary>
+    public SceneFile Open(string sceneName) => SceneFiles.Load(sceneName);
+
+    /// <summary>Runs frames until the window closes or the frame count of the options is reached.</summary>
+    public void Run()
+    {
+        while (RunFrame())
+        {
+        }
+    }
+
+    /// <summary>Runs one frame; false once the host should stop.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose()) return false;
+        var view = UpdateScreenSize();
+        HandleDesktopKeys();
+        _input.Poll(World.Input, view, deliver: !_paused);
+        if (_paused && _input.PointerPressed)
+        {
+            // The click that resumes is not a press of the game.
+            _paused = false;
+        }
+        else if (!_paused)
+        {
+            World.Step(Raylib.GetFrameTime(), Raylib.GetTime());
+        }
+        _frames++;
+        var last = _options.Frames is { } limit && _frames >= limit;
+        Draw(view, last ? _options.Screenshot : null);
+        return !last;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        _lowResolution.Dispose();
+        _worldRenderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        if (monitorHeight <= 0) return;
+        // Leave room for a title bar and a panel, so the whole window shows on a laptop too.
+        var height = Math.Clamp(monitorHeight - 64, MinWindowHeight, DefaultWindowHeight);
+        var width = height * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight;
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    private ViewRect UpdateScreenSize()
+    {
+        var view = ViewFit.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.SetWindowSize(view.Width, view.Height);
+        return view;
+    }
+
+    private void HandleDesktopKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _paused = !_paused;
+        // Only a real loss of focus pauses: a window that never had it (a bare virtual display) keeps running.
+        var focused = Raylib.IsWindowFocused();
+        if (_wasFocused && !focused) _paused = true;
+        _wasFocused = focused;
+    }
+
+    private void Draw(ViewRect view, string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawWorld(view);
+        World.RunDebugGuiPass();
+        if (_paused) _pause.Draw(view);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void DrawWorld(ViewRect view)
+    {
+        var rendering = World.Rendering;
+        if (Screen.RenderScale >= 1f)
+        {
+            _worldRenderer.Draw(rendering, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return;
+        }
+        var width = Math.Max(1, Screen.Width);
+        var height = Math.Max(1, Screen.Height);
+        _lowResolution.Ensure(width, height);
+        Raylib.BeginTextureMode(_lowResolution.Target);
+        _worldRenderer.Draw(rendering, new ViewRect(0, 0, width, height), width, height);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up.
+        var source = new Rectangle(0, 0, width, -height);
+        var destination = new Rectangle(view.X, view.Y, view.Width, view.Height);
+        // Copied without blending: particles leave the texture's alpha below 1, which must not show the bars' black.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_lowResolution.Target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Shapes and text wait in a batch until the frame ends; the picture must include them.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot: could not write '{full}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and runs.</summary>
+public sealed record DesktopOptions
+{
+    public string Title { get; init; } = "Tessary";
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>A fixed window size (benchmarks); null fits a portrait window to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Draw as fast as possible instead of at the target frame rate (benchmarks).</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>The assets folder; null finds it next to the program.</summary>
+    public string? AssetsRoot { get; init; }
+}

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>Asks the GL driver what it is; used to spare software renderers the cost of multisampling.</summary>
+internal static partial class GraphicsDriver
+{
+    private const uint GlRenderer = 0x1F01;
+    private const uint GlMultisample = 0x809D;
+    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "SwiftShader" };
+
+    /// <summary>True when GL is drawn by the CPU (a virtual display, a machine without a GPU driver).</summary>
+    public static bool IsSoftware()
+    {
+        var renderer = Renderer();
+        foreach (var name in SoftwareRenderers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Draws single-sampled into the multisampled window, which more than halves the frame time on a software renderer.</summary>
+    public static void DisableMultisampling()
+    {
+        if (OperatingSystem.IsLinux()) glDisable(GlMultisample);
+    }
+
+    private static string Renderer()
+    {
+        // The window's GL library is already loaded and current; elsewhere than Linux assume a real GPU.
+        if (!OperatingSystem.IsLinux()) return string.Empty;
+        try
+        {
+            var text = glGetString(GlRenderer);
+            return text == IntPtr.Zero ? string.Empty : Marshal.PtrToStringAnsi(text) ?? string.Empty;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return string.Empty;
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glGetString(uint name);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glDisable(uint capability);
+}

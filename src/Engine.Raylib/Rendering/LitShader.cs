@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>The one shader of the 3D view: flat faces lit by the sun and the ambient light, fading into fog with distance.</summary>
+/// <remarks>Meshes carry no normals: each fragment takes its face's normal from the screen-space slope of its
+/// world position, which gives the faceted low-poly look on any shape. Meshes are drawn instanced.</remarks>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 worldPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 worldPosition;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 normal = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            vec3 toCamera = cameraPosition - worldPosition;
+            if (dot(normal, toCamera) < 0.0) normal = -normal;
+            float sun = max(dot(normal, -lightDirection), 0.0);
+            // A little more ambient on faces that look up at the sky than on those that look down.
+            vec3 ambient = ambientColor * (0.85 + 0.15 * normal.y);
+            vec3 lit = baseColor.rgb * (ambient + lightColor * sun) + emission;
+            float fog = 0.0;
+            if (fogRange.y > fogRange.x) fog = smoothstep(fogRange.x, fogRange.y, length(toCamera));
+            finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
+        }
+        """;
+
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _cameraPosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private Raylib_cs.Material _material;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The 3D shader did not compile; see the log above.");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The native material that carries this shader into instanced draws.</summary>
+    public Raylib_cs.Material Material => _material;
+
+    /// <summary>Sets what stays the same for one camera's view: light, ambient, fog and the eye.</summary>
+    public void SetScene(in SceneLighting lighting, Vector3 cameraPosition)
+    {
+        Set(_lightDirection, lighting.Direction);
+        Set(_lightColor, lighting.Light);
+        Set(_ambientColor, lighting.Ambient);
+        Set(_fogColor, lighting.FogColor);
+        var range = lighting.FogRange;
+        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+        Set(_cameraPosition, cameraPosition);
+    }
+
+    public void SetSurface(Color color, Color emission)
+    {
+        var c = new Vector4(color.R, color.G, color.B, color.A);
+        Raylib.SetShaderValue(Shader, _baseColor, &c, ShaderUniformDataType.Vec4);
+        Set(_emission, Convert.ToVector(emission));
+    }
+
+    public void Dispose()
+    {
+        // The default material owns the shader once assigned; unloading it frees both.
+        Raylib.UnloadMaterial(_material);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws the 3D world: every camera in depth order, each clearing its view and drawing its meshes
+/// (instanced, one draw per mesh and material), then in-world text and particles.</summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly MeshBatches _batches = new();
+    private readonly WorldTextDrawer _texts;
+    private readonly ParticleDrawer _particles = new();
+    private readonly List<Camera> _cameras = new();
+
+    public WorldRenderer(FontLibrary fonts) => _texts = new WorldTextDrawer(fonts);
+
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws into <paramref name="view"/> of the current target (the window or a texture) of the given size.</summary>
+    public void Draw(RenderScene scene, ViewRect view, int targetWidth, int targetHeight)
+    {
+        DrawCalls = 0;
+        SortCameras(scene.Cameras);
+        if (_cameras.Count == 0)
+        {
+            Clear(view, CameraClearFlags.SolidColor, Camera.DefaultBackground);
+            return;
+        }
+        var lighting = new SceneLighting(scene.Light);
+        foreach (var camera in _cameras) DrawCamera(scene, camera, view, targetWidth, targetHeight, lighting);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private void SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        _cameras.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // Insertion keeps activation order among equal depths and allocates nothing.
+            var camera = cameras[i];
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > camera.Depth) at--;
+            _cameras.Insert(at, camera);
+        }
+    }
+
+    private static void Clear(ViewRect view, CameraClearFlags flags, Color background)
+    {
+        if (flags == CameraClearFlags.Nothing) return;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        if (flags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(Convert.ToNative(background.WithAlpha(1f)));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawCamera(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight, in SceneLighting lighting)
+    {
+        Clear(view, camera.ClearFlags, camera.BackgroundColor);
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.Viewport(view.X, targetHeight - view.Y - view.Height, view.Width, view.Height);
+        // Our matrices are for row vectors; the native side wants them for column vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix((float)view.Width / view.Height)));
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        var eye = camera.Transform.Position;
+        DrawMeshes(scene.Renderers, camera, lighting, eye);
+        Rlgl.DisableBackfaceCulling();
+        DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
+        DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye);
+        Rlgl.EnableBackfaceCulling();
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, in SceneLighting lighting, Vector3 eye)
+    {
+        _batches.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!camera.Sees(renderer.Entity.Layer)) continue;
+            var ids = _meshes.Get(renderer.Mesh);
+            var transform = renderer.Transform.LocalToWorld;
+            for (var s = 0; s < ids.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride, transform);
+            }
+        }
+        if (_batches.Used.Count == 0) return;
+        _shader.SetScene(lighting, eye);
+        foreach (var batch in _batches.Used)
+        {
+            _shader.SetSurface(batch.Color, batch.Material.Emission);
+            Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _shader.Material, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+    }
+}

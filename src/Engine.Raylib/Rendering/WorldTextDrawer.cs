@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Camera = Engine.Rendering.Camera;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws in-world text as textured quads on each text's xy plane, fogged like the surfaces around it.</summary>
+internal sealed class WorldTextDrawer
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextLayout _layout = new();
+
+    public WorldTextDrawer(FontLibrary fonts) => _fonts = fonts;
+
+    /// <returns>The number of draw calls it made.</returns>
+    public int Draw(IReadOnlyList<TextMesh> texts, Camera camera, in SceneLighting lighting, Vector3 eye)
+    {
+        var calls = 0;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.Text.Length == 0 || !camera.Sees(text.Entity.Layer)) continue;
+            var font = _fonts.Get(text.Font, FontLibrary.WorldTextSize);
+            _layout.Layout(font, text.Text, text.Alignment, text.LineSpacing);
+            var scale = text.Size / font.BaseSize;
+            var origin = AnchorOffset(text.Anchor, _layout.Width, _layout.Height);
+            var toWorld = text.Transform.LocalToWorld;
+            var color = lighting.Fogged(text.Color, Vector3.Distance(eye, text.Transform.Position));
+
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            foreach (var quad in _layout.Quads)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                var d = quad.Destination;
+                var s = quad.Source;
+                float u0 = s.X / font.Texture.Width, u1 = (s.X + s.Width) / font.Texture.Width;
+                float v0 = s.Y / font.Texture.Height, v1 = (s.Y + s.Height) / font.Texture.Height;
+                // Font pixels run down the page; the text's plane has +y up.
+                Corner(toWorld, (d.X - origin.X) * scale, -(d.Y - origin.Y) * scale, u0, v0);
+                Corner(toWorld, (d.X - origin.X) * scale, -(d.Y + d.Height - origin.Y) * scale, u0, v1);
+                Corner(toWorld, (d.X + d.Width - origin.X) * scale, -(d.Y + d.Height - origin.Y) * scale, u1, v1);
+                Corner(toWorld, (d.X + d.Width - origin.X) * scale, -(d.Y - origin.Y) * scale, u1, v0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            calls++;
+        }
+        return calls;
+    }
+
+    /// <summary>The point of the block, in font pixels from its top-left, that sits at the text's origin.</summary>
+    internal static Vector2 AnchorOffset(TextAnchor anchor, float width, float height)
+    {
+        var column = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        return new Vector2(width * column / 2f, height * row / 2f);
+    }
+
+    private static void Corner(in Matrix4x4 toWorld, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), toWorld);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}
