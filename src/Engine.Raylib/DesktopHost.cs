@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Audio;
 using Engine.Desktop.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -19,6 +20,7 @@ public sealed class DesktopHost : IDisposable
     private const int MinWindowWidth = 270;
     private const int MinWindowHeight = 480;
     private const int DefaultWindowHeight = 960;
+    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
 
     private readonly DesktopOptions _options;
     private readonly FontLibrary _fonts;
@@ -33,7 +35,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         _options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
         Raylib.InitWindow(width, height, options.Title);
@@ -47,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         _fonts = new FontLibrary();
         _worldRenderer = new WorldRenderer(_fonts);
         _pause = new PauseOverlay(_fonts);
+        DesktopAudio.Open(LogLevel);
         UpdateScreenSize();
     }
 
@@ -85,6 +88,7 @@ public sealed class DesktopHost : IDisposable
         {
             World.Step(Raylib.GetFrameTime(), Raylib.GetTime());
         }
+        DesktopAudio.Update();
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;
         Draw(view, last ? _options.Screenshot : null);
@@ -97,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         _lowResolution.Dispose();
         _worldRenderer.Dispose();
         _fonts.Dispose();
+        DesktopAudio.Close();
         Raylib.CloseWindow();
     }
 
@@ -138,6 +143,7 @@ public sealed class DesktopHost : IDisposable
         DrawWorld(view);
         World.RunDebugGuiPass();
         if (_paused) _pause.Draw(view);
+        DesktopAudio.DrawOverlay();
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
     }
@@ -145,6 +151,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawWorld(ViewRect view)
     {
         var rendering = World.Rendering;
+        if (rendering.PendingWarmUps.Count > 0) _worldRenderer.WarmUp(rendering);
         if (Screen.RenderScale >= 1f)
         {
             _worldRenderer.Draw(rendering, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

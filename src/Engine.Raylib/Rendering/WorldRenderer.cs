@@ -15,6 +15,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly MeshBatches _batches = new();
     private readonly WorldTextDrawer _texts;
     private readonly ParticleDrawer _particles = new();
+    private static readonly string[] KnownVariants = { "lit", "lit-fog", "text" };
     private readonly List<Camera> _cameras = new();
 
     public WorldRenderer(FontLibrary fonts) => _texts = new WorldTextDrawer(fonts);
@@ -34,6 +35,22 @@ internal sealed class WorldRenderer : IDisposable
         }
         var lighting = new SceneLighting(scene.Light);
         foreach (var camera in _cameras) DrawCamera(scene, camera, view, targetWidth, targetHeight, lighting);
+    }
+
+    /// <summary>Prepares what the pending shader variant sets ask for, then clears them.</summary>
+    /// <remarks>The one shader covers "lit", "lit-fog" and "text" and is built with the window, so warming up
+    /// uploads the built-in shapes instead, which a first frame would otherwise do.</remarks>
+    public void WarmUp(RenderScene scene)
+    {
+        foreach (var set in scene.PendingWarmUps)
+        {
+            foreach (var variant in set.Variants)
+            {
+                if (Array.IndexOf(KnownVariants, variant) < 0) Log.Warning($"{set}: no shader variant '{variant}' (known: {string.Join(", ", KnownVariants)}).");
+            }
+        }
+        foreach (var shape in Enum.GetValues<PrimitiveMesh>()) _meshes.Get(PrimitiveMeshes.Get(shape));
+        scene.ClearWarmUps();
     }
 
     public void Dispose()
