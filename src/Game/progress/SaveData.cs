@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Engine;
+
+namespace Tessary;
+
+/// <summary>The player's persistent record, one per process, stored as one line of JSON in the data directory.</summary>
+/// <remarks>
+/// No operation saves by itself: whoever changes the record calls <see cref="Save"/>. A save writes a
+/// temporary file beside the record, flushes it to disk and renames it over the record, so a crash
+/// leaves either the old or the new line. A record that cannot be read is renamed aside with a
+/// ".damaged-" time stamp before a new record can replace it.
+/// </remarks>
+public class SaveData
+{
+    public const string fileName = "why_do_you_find_this.txt";
+
+    // A record is a few hundred bytes; anything far larger is not one, and is not read into memory.
+    internal const long MaxFileBytes = 1 << 20;
+    private const int MaxJsonDepth = 8;
+    private const string TempSuffix = ".tmp";
+    private const string DamagedSuffix = ".damaged-";
+    private const int StarterProductId = 1001;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static SaveData? _instance;
+    // Set when a damaged record could not be moved aside; saving then must not replace it.
+    private static string? _damagedNotKeptAside;
+
+    private List<int> _completedRewardIds = new();
+    private List<int> _acquiredProductIds = new() { StarterProductId };
+    private int _lastUseProductPlayer3DModelId = StarterProductId;
+    private int _totalScore;
+    private int _bestScore;
+    private int _coin;
+    private List<int> _recentCompletedRewardIds = new();
+    private int _playCount;
+    private bool _isShowReview;
+
+    private readonly Dictionary<int, bool> _completedRewardsDict = new();
+    private readonly Dictionary<int, bool> _acquiredProductsDict = new();
+
+    /// <summary>The one record: loaded on first use, or a new one (not written until someone saves).</summary>
+    public static SaveData instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            var loaded = Load();
+            if (loaded == null)
+            {
+                loaded = new SaveData();
+                loaded.Init();
+            }
+            _instance = loaded;
+            return _instance;
+        }
+    }
+
+    public int lastUseProductPlayer3DModelId => _lastUseProductPlayer3DModelId;
+    public int totalScore => _totalScore;
+    public int bestScore => _bestScore;
+    public int coin => _coin;
+    public int playCount => _playCount;
+    public bool isShowReview => _isShowReview;
+
+    /// <summary>The live list of rewards reached since the gallery was last opened.</summary>
+    public List<int> recentCompletedRewardIds => _recentCompletedRewardIds;
+
+    /// <summary>The record file: the data directory and the file name, with exactly one "/" between them.</summary>
+    public static string GetFullPath()
+    {
+        var directory = DataDirectory.Path;
+        return directory.EndsWith('/') ? directory + fileName : directory + "/" + fileName;
+    }
+
+    /// <summary>Reads the record file; null when it is missing or cannot be read as a record (a damaged file is kept aside).</summary>
+    public static SaveData? Load()
+    {
+        var path = GetFullPath();
+        if (Directory.Exists(path))
+        {
+            Log.Error($"{path}: is a directory, not a record file");
+            KeepAside(path);
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            Log.Write("ファイルが存在しません");
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = ReadText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
+        {
+            Log.Error(e.Message);
+            KeepAside(path);
+            return null;
+        }
+
+        Log.Write("read complete: " + text);
+        SaveData record;
+        try
+        {
+            record = FromJson(text);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            Log.Error($"{path}: not a valid record ({e.Message})");
+            KeepAside(path);
+            return null;
+        }
+        record.Init();
+        return record;
+    }
+
+    /// <summary>Deletes the record file; the record in memory is not touched.</summary>
+    public static void Delete() => File.Delete(GetFullPath());
+
+    /// <summary>Forgets the one record so the next use loads again (tests only).</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        _damagedNotKeptAside = null;
+    }
+
+    /// <summary>Fills the id maps from the lists; a repeated id is logged and kept once in the map.</summary>
+    public void Init()
+    {
+        foreach (var id in _completedRewardIds)
+        {
+            if (!_completedRewardsDict.TryAdd(id, true)) Log.Error("報酬ID:" + Text(id) + "を複数回保存しています");
+        }
+        foreach (var id in _acquiredProductIds)
+        {
+            if (!_acquiredProductsDict.TryAdd(id, true)) Log.Error("製品ID:" + Text(id) + "を複数回保存しています");
+        }
+    }
+
+    public bool IsCompleteReward(int rewardId) => _completedRewardsDict.TryGetValue(rewardId, out var done) && done;
+
+    public bool IsAcquireProduct(int productId) => _acquiredProductsDict.TryGetValue(productId, out var owned) && owned;
+
+    /// <summary>Marks a reward reached (again, if it was), counts it as recent unless told not to, and acquires its product.</summary>
+    public void CompleteReward(int rewardId, bool ignoreRecentReawrd)
+    {
+        _completedRewardsDict[rewardId] = true;
+        _completedRewardIds.Add(rewardId);
+        if (!ignoreRecentReawrd) _recentCompletedRewardIds.Add(rewardId);
+        var reward = MasterData.GetReward(rewardId);
+        if (reward != null && reward.productId >= 1) AcquireProduct(reward.productId);
+    }
+
+    public void AcquireProduct(int productId)
+    {
+        _acquiredProductsDict[productId] = true;
+        _acquiredProductIds.Add(productId);
+    }
+
+    public void ClearRecentCompleteIds() => _recentCompletedRewardIds.Clear();
+
+    public void SetLastUseCharacter(int productId) => _lastUseProductPlayer3DModelId = productId;
+
+    public void AddCoin(int coin) => _coin += coin;
+
+    public void UseCoin(int coin) => _coin -= coin;
+
+    public void AddTotalScore(int score) => _totalScore += score;
+
+    public void SetBestScore(int bestScore) => _bestScore = bestScore;
+
+    public void IncrementPlayCount() => _playCount++;
+
+    public void CompleteShowReview() => _isShowReview = true;
+
+    /// <summary>The record as the file holds it: one compact JSON object, keys in a fixed order.</summary>
+    public string ToJson()
+    {
+        var json = new StringBuilder(256);
+        json.Append('{');
+        AppendList(json, "_completedRewardIds", _completedRewardIds).Append(',');
+        AppendList(json, "_acquiredProductIds", _acquiredProductIds).Append(',');
+        AppendNumber(json, "_lastUseProductPlayer3DModelId", _lastUseProductPlayer3DModelId).Append(',');
+        AppendNumber(json, "_totalScore", _totalScore).Append(',');
+        AppendNumber(json, "_bestScore", _bestScore).Append(',');
+        AppendNumber(json, "_coin", _coin).Append(',');
+        AppendList(json, "_recentCompletedRewardIds", _recentCompletedRewardIds).Append(',');
+        AppendNumber(json, "_playCount", _playCount).Append(',');
+        json.Append("\"_isShowReview\":").Append(_isShowReview ? "true" : "false");
+        return json.Append('}').ToString();
+    }
+
+    /// <summary>Writes the record file; false (logged) when it could not, and the record keeps its changes for a later save.</summary>
+    public bool Save()
+    {
+        var text = ToJson();
+        Log.Write("save json text:" + text);
+        var path = GetFullPath();
+        if (_damagedNotKeptAside == path && !KeepAside(path))
+        {
+            Log.Error($"{path}: not saved, the damaged record there could not be kept aside");
+            return false;
+        }
+        var temp = path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(StrictUtf8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            TryDelete(temp);
+            return false;
+        }
+        Log.Write("save complete");
+        return true;
+    }
+
+    private static string ReadText(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            throw new InvalidDataException($"{path}: {stream.Length} bytes, more than a record can hold ({MaxFileBytes})");
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var text = StrictUtf8.GetString(bytes);
+        // Tolerate a byte-order mark written by some other editor; the record itself never has one.
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
+    private static SaveData FromJson(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("the file is empty");
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxJsonDepth });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"expected an object, found {root.ValueKind}");
+        var record = new SaveData();
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "_completedRewardIds": record._completedRewardIds = ReadList(value, property.Name); break;
+                case "_acquiredProductIds": record._acquiredProductIds = ReadList(value, property.Name); break;
+                case "_lastUseProductPlayer3DModelId": record._lastUseProductPlayer3DModelId = ReadInt(value, property.Name); break;
+                case "_totalScore": record._totalScore = ReadInt(value, property.Name); break;
+                case "_bestScore": record._bestScore = ReadInt(value, property.Name); break;
+                case "_coin": record._coin = ReadInt(value, property.Name); break;
+                case "_recentCompletedRewardIds": record._recentCompletedRewardIds = ReadList(value, property.Name); break;
+                case "_playCount": record._playCount = ReadInt(value, property.Name); break;
+                case "_isShowReview": record._isShowReview = ReadBool(value, property.Name); break;
+            }
+        }
+        return record;
+    }
+
+    private static int ReadInt(JsonElement value, string key)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) return number;
+        throw new InvalidDataException($"\"{key}\": {Shorten(value.GetRawText())} is not a 32-bit integer");
+    }
+
+    private static List<int> ReadList(JsonElement value, string key)
+    {
+        if (value.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"\"{key}\": expected an array of integers");
+        var list = new List<int>(value.GetArrayLength());
+        var index = 0;
+        foreach (var item in value.EnumerateArray()) list.Add(ReadInt(item, $"{key}[{index++}]"));
+        return list;
+    }
+
+    private static bool ReadBool(JsonElement value, string key) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new InvalidDataException($"\"{key}\": expected true or false"),
+    };
+
+    /// <summary>Renames an unreadable record aside so that no later save can overwrite it.</summary>
+    private static bool KeepAside(string path)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            _damagedNotKeptAside = null;
+            return true;
+        }
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = path + DamagedSuffix + stamp;
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{DamagedSuffix}{stamp}-{Text(n)}";
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: the damaged record could not be kept aside as {target} ({e.Message})");
+            _damagedNotKeptAside = path;
+            return false;
+        }
+        Log.Warning($"{path}: the damaged record was kept aside as {target}");
+        _damagedNotKeptAside = null;
+        return true;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temporary file is rewritten by the next save anyway.
+        }
+    }
+
+    private static StringBuilder AppendNumber(StringBuilder json, string key, int value) =>
+        json.Append('"').Append(key).Append("\":").Append(Text(value));
+
+    private static StringBuilder AppendList(StringBuilder json, string key, List<int> values)
+    {
+        json.Append('"').Append(key).Append("\":[");
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (i > 0) json.Append(',');
+            json.Append(Text(values[i]));
+        }
+        return json.Append(']');
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+}

@@ -1,0 +1,27 @@
+using Engine;
+using Tessary;
+using Tessary.CrashChild;
+
+// Protocol on standard output: "ready N" once loaded with N coins, then "saving N" before and
+// "saved N" after each save. The data directory comes from TESSARY_DATA_DIR.
+Log.Enabled = false;
+var record = SaveData.instance;
+if (!record.IsAcquireProduct(CrashRecord.FirstExtraProduct))
+{
+    // A longer line makes each write take longer, so more kills land inside one.
+    for (var i = 0; i < CrashRecord.ExtraProducts; i++) record.AcquireProduct(CrashRecord.FirstExtraProduct + i);
+}
+var output = Console.Out;
+output.WriteLine($"ready {record.coin}");
+while (true)
+{
+    var next = record.coin + 1;
+    output.WriteLine($"saving {next}");
+    record.AddCoin(1);
+    if (!record.Save())
+    {
+        output.WriteLine("failed");
+        return 1;
+    }
+    output.WriteLine($"saved {next}");
+}
