@@ -49,6 +49,15 @@ public class Core : Component
         else Screen.SetResolution(_defaultScreenWidth, _defaultScreenHeight, true);
     }
 
+    /// <summary>Records the store-review request, once per player record; no dialog is opened.</summary>
+    public void RequestStoreReview()
+    {
+        if (SaveData.instance.isShowReview) return;
+        SaveData.instance.CompleteShowReview();
+        SaveData.instance.Save();
+        Log.Write("レビュー要求がされました");
+    }
+
     protected override void onCreated()
     {
         sceneManager = Entity.AddComponent<SceneManager>();

@@ -8,13 +8,27 @@ public class Launcher : Component
 {
     [Authored] private ShaderVariantSet? _shaderVariantCollection;
 
+    /// <summary>The model template of the skin last in use, for the character to wear.</summary>
+    public Player3DModel? launchModel { get; private set; }
+
     protected override void onCreated()
     {
         _shaderVariantCollection?.WarmUp();
         Log.Enabled = false;
+        // Reading the record and the catalogue here loads both before any screen needs them.
+        launchModel = MasterData.GetPlayer3DModelByProductId(KnownSkinOrFirst(SaveData.instance.lastUseProductPlayer3DModelId));
         var sceneManager = Core.instance.sceneManager;
         sceneManager.FindOrLoadAsync<TitleScene>(null);
         sceneManager.FindOrLoadAsync<GameScene>(null);
         sceneManager.FindOrLoadAsync<PlayerCharacterScene>(null);
+    }
+
+    // A record edited by hand, or written by a build with more skins, may name a skin this catalogue lacks.
+    private static int KnownSkinOrFirst(int productId)
+    {
+        var skins = MasterData.productPlayer3DModels;
+        if (skins.ContainsKey(productId)) return productId;
+        Log.Warning($"Unknown skin {productId} in the player record; wearing the first skin instead.");
+        return skins.GetAt(0).Key;
     }
 }

@@ -1,13 +1,19 @@
 using Engine;
 using Tessary.Testing;
+using Tessary.Tests.Progress;
 
 namespace Tessary.Tests.Frame;
 
 public sealed class CoreTests : IDisposable
 {
+    private readonly TempDataDirectory _data = new();
     private TestWorld _world = new();
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
 
     // Steps chosen so a half-second window closes on an unambiguous frame: 12 x 0.045 s and 24 x 0.021 s.
     private const float LowStep = 0.045f;
@@ -78,6 +84,29 @@ public sealed class CoreTests : IDisposable
         Assert.Equal(540, Screen.Width);
         core.RequestChangeResolution(false);
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void The_store_review_is_recorded_and_saved_once_per_player_record()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel _, string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            Core.instance.RequestStoreReview();
+            Assert.True(SaveData.instance.isShowReview);
+            Assert.Contains("\"_isShowReview\":true", _data.ReadRecord());
+
+            File.Delete(_data.RecordFile);
+            Core.instance.RequestStoreReview();
+            Assert.False(File.Exists(_data.RecordFile));
+            Assert.Single(lines, l => l == "レビュー要求がされました");
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
     }
 
     /// <summary>Runs frames at about 22 frames per second until this many more measuring windows have closed.</summary>

@@ -1,14 +1,20 @@
 using Engine;
 using Engine.Scenes;
 using Tessary.Testing;
+using Tessary.Tests.Progress;
 
 namespace Tessary.Tests.Frame;
 
 public sealed class LaunchTests : IDisposable
 {
+    private readonly TempDataDirectory _data = new();
     private readonly TestWorld _world = new(realAssets: true);
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
 
     [Fact]
     public void The_launch_scene_brings_up_core_and_the_title_game_and_gallery_scenes_on_later_frames()
@@ -51,5 +57,18 @@ public sealed class LaunchTests : IDisposable
 
         Assert.NotNull(answered);
         Assert.NotNull(answered!.titleManager);
+    }
+
+    [Theory]
+    [InlineData(1001, 1001)]
+    [InlineData(987654, 1001)]
+    public void The_launch_puts_on_the_saved_skin_or_the_first_one_when_the_catalogue_lacks_it(int saved, int worn)
+    {
+        _data.WriteRecord($$"""{"_lastUseProductPlayer3DModelId":{{saved}}}""");
+
+        _world.Host.Open("Launch");
+
+        var launcher = _world.World.Scenes[0].RootEntities[0].GetComponent<Launcher>()!;
+        Assert.Same(MasterData.GetPlayer3DModelByProductId(worn), launcher.launchModel);
     }
 }
