@@ -76,9 +76,9 @@ public sealed class Transform
         get { Refresh(); return _localToWorld; }
     }
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Forward => Vector3.Transform(Axes.Forward, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
+    public Vector3 Right => Vector3.Transform(Axes.Right, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 

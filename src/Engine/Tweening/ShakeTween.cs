@@ -69,7 +69,7 @@ internal sealed class ShakeTween : TweenNode
     private static Vector3 RandomDirection()
     {
         var v = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
-        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.UnitY;
+        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Axes.Up;
     }
 
     private static Vector3 Turn(Vector3 direction, float degrees)
