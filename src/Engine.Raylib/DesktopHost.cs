@@ -10,7 +10,8 @@ namespace Engine.Desktop;
 /// <summary>Runs a world in a desktop window: reads input, steps the world, draws it, until the window closes.</summary>
 /// <remarks>
 /// Each frame: input → <see cref="World.Step"/> (skipped while paused) → drawing: the 3D cameras (into a
-/// smaller texture while <see cref="Screen.RenderScale"/> is below 1), the debug-GUI pass, overlays.
+/// smaller texture while <see cref="Screen.RenderScale"/> is below 1), the UI canvases at full resolution,
+/// the debug-GUI pass, overlays.
 /// The game view keeps its portrait shape inside any window, with bars beside or above it.
 /// Esc or losing the window's focus pauses; Esc or a click resumes. F11 toggles full screen.
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
@@ -28,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RenderTarget _lowResolution = new();
     private readonly DesktopInput _input = new();
     private readonly PauseOverlay _pause;
+    private readonly UiRenderer _uiRenderer;
+    private readonly DebugGuiRenderer _debugGuiRenderer;
     private bool _paused;
     private bool _wasFocused;
     private int _frames;
@@ -49,6 +52,8 @@ public sealed class DesktopHost : IDisposable
         _fonts = new FontLibrary();
         _worldRenderer = new WorldRenderer(_fonts);
         _pause = new PauseOverlay(_fonts);
+        _uiRenderer = new UiRenderer(_fonts);
+        _debugGuiRenderer = new DebugGuiRenderer(_fonts);
         DesktopAudio.Open(LogLevel);
         UpdateScreenSize();
     }
@@ -141,7 +146,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawWorld(view);
+        _uiRenderer.Draw(World.Rendering, view);
         World.RunDebugGuiPass();
+        _debugGuiRenderer.Draw(World.Rendering.DebugGui, view);
         if (_paused) _pause.Draw(view);
         DesktopAudio.DrawOverlay();
         if (screenshot != null) SaveScreenshot(screenshot);

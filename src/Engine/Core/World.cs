@@ -87,7 +87,11 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Runs the debug-GUI pass; the host calls it while drawing.</summary>
-    public void RunDebugGuiPass() => RunPass(_debugGuiOrder, static c => c.InvokeDebugGui());
+    public void RunDebugGuiPass()
+    {
+        Rendering.DebugGui.Begin(Input);
+        RunPass(_debugGuiOrder, static c => c.InvokeDebugGui());
+    }
 
     /// <summary>Finds the first live entity with this name, active or not, in scene and hierarchy order.</summary>
     public Entity? FindEntity(string name)

@@ -15,6 +15,9 @@ public sealed class InputState
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>Whether the pointer went down in the frame last stepped; still readable after it, in the debug-GUI pass.</summary>
+    public bool PointerPressedLastStep { get; private set; }
+
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
@@ -50,6 +53,7 @@ public sealed class InputState
     /// <summary>Clears the once-per-frame edges; the world calls it at the end of each frame.</summary>
     internal void EndFrame()
     {
+        PointerPressedLastStep = PointerPressedThisFrame;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         _pressed.Clear();

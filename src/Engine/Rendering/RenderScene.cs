@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Rendering;
 
 /// <summary>What the backend draws: every active camera, renderer, text, particle effect and light of the world.</summary>
@@ -11,11 +13,18 @@ public sealed class RenderScene
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ShaderVariantSet> _warmUps = new();
+    private readonly List<Canvas> _canvases = new();
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<TextMesh> Texts => _texts;
     public IReadOnlyList<ParticleEffect> Particles => _particles;
+
+    /// <summary>Active UI canvases, in activation order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The debug GUI's pass: its buttons, drawn after the 3D view and the UI.</summary>
+    public DebugGuiPass DebugGui { get; } = new();
 
     /// <summary>The light in use: the first active one, or null.</summary>
     public DirectionalLight? Light => _lights.Count > 0 ? _lights[0] : null;
@@ -36,6 +45,8 @@ public sealed class RenderScene
     internal void Remove(TextMesh text) => _texts.Remove(text);
     internal void Add(ParticleEffect effect) => AddOnce(_particles, effect);
     internal void Remove(ParticleEffect effect) => _particles.Remove(effect);
+    internal void Add(Canvas canvas) => AddOnce(_canvases, canvas);
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
     internal void Add(DirectionalLight light) => AddOnce(_lights, light);
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
 

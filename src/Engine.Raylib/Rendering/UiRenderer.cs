@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using Image = Engine.UI.Image;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws every active canvas over the 3D view, at the window's full resolution: shapes, fills and labels.</summary>
+internal sealed class UiRenderer
+{
+    private const float PressedShade = 0.82f;
+    private const float DisabledAlpha = 0.5f;
+    private readonly FontLibrary _fonts;
+    private readonly TextLayout _layout = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Vector2> _fan = new();
+    private readonly List<Graphic> _graphics = new();
+    private ViewRect _view;
+    private float _scale;
+
+    public UiRenderer(FontLibrary fonts) => _fonts = fonts;
+
+    public void Draw(RenderScene scene, ViewRect view)
+    {
+        _view = view;
+        _scale = (float)view.Width / ViewFit.ReferenceWidth;
+        Sort(scene.Canvases);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in _canvases)
+        {
+            foreach (var node in canvas.Layout())
+            {
+                if (node.Alpha <= 0f) continue;
+                _graphics.Clear();
+                node.Entity.GetComponents(_graphics);
+                if (_graphics.Count == 0) continue;
+                var tint = Tint(node);
+                foreach (var graphic in _graphics)
+                {
+                    if (!graphic.Enabled) continue;
+                    var color = graphic.Color * tint;
+                    if (color.A <= 0f) continue;
+                    if (graphic is Image image) DrawImage(image, node.Area, color);
+                    else if (graphic is Label label) DrawLabel(label, node.Area, color);
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Color Tint(in UiNode node)
+    {
+        var button = node.Entity.GetComponent<Button>();
+        var shade = button is { IsPressed: true } ? PressedShade : 1f;
+        var faded = button != null && (!button.Interactable || !node.Interactable);
+        var alpha = node.Alpha * (faded ? DisabledAlpha : 1f);
+        return new Color(shade, shade, shade, alpha);
+    }
+
+    private void Sort(IReadOnlyList<Canvas> canvases)
+    {
+        _canvases.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            _canvases.Insert(at, canvas);
+        }
+    }
+
+    /// <summary>A canvas area (+y up) as a rectangle of window pixels (+y down).</summary>
+    private Rectangle ToWindow(UiArea area) =>
+        new(_view.X + area.Min.X * _scale, _view.Y + (ViewFit.ReferenceHeight - area.Max.Y) * _scale, area.Width * _scale, area.Height * _scale);
+
+    private Vector2 ToWindow(Vector2 canvas) => new(_view.X + canvas.X * _scale, _view.Y + (ViewFit.ReferenceHeight - canvas.Y) * _scale);
+
+    private void DrawImage(Image image, UiArea area, Color color)
+    {
+        var native = Convert.ToNative(color);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial:
+                DrawRadial(image, area, native);
+                return;
+            case FillMethod.Horizontal:
+            case FillMethod.Vertical:
+            {
+                var shown = ToWindow(FillGeometry.Linear(area, image.FillMethod, image.FillAmount, image.FillOrigin));
+                if (shown.Width < 0.5f || shown.Height < 0.5f) return;
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+                DrawShape(image, area, native);
+                Raylib.EndScissorMode();
+                return;
+            }
+            default:
+                DrawShape(image, area, native);
+                return;
+        }
+    }
+
+    private void DrawShape(Image image, UiArea area, Raylib_cs.Color color)
+    {
+        var rect = ToWindow(area);
+        switch (image.Shape)
+        {
+            case ImageShape.RoundedRectangle:
+                var shortSide = Math.Min(rect.Width, rect.Height);
+                var roundness = shortSide <= 0 ? 0 : Math.Min(1f, 2f * image.CornerRadius * _scale / shortSide);
+                Raylib.DrawRectangleRounded(rect, roundness, 12, color);
+                break;
+            case ImageShape.Ellipse:
+                FillGeometry.RadialFan(area, 1f, true, ellipse: true, _fan);
+                DrawFan(color);
+                break;
+            case ImageShape.Ring:
+                DrawRing(image, area, 360f, color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    private void DrawRadial(Image image, UiArea area, Raylib_cs.Color color)
+    {
+        var sweep = FillGeometry.RadialSweep(image.FillAmount, image.Clockwise);
+        if (sweep == 0) return;
+        if (image.Shape == ImageShape.Ring)
+        {
+            DrawRing(image, area, sweep, color);
+            return;
+        }
+        FillGeometry.RadialFan(area, image.FillAmount, image.Clockwise, image.Shape == ImageShape.Ellipse, _fan);
+        DrawFan(color);
+    }
+
+    /// <summary>A ring swept from straight up by <paramref name="sweep"/> degrees (clockwise when positive).</summary>
+    private void DrawRing(Image image, UiArea area, float sweep, Raylib_cs.Color color)
+    {
+        var outer = Math.Min(area.Width, area.Height) * 0.5f * _scale;
+        var inner = Math.Max(0f, outer - image.Thickness * _scale);
+        // On the window +y is down, so angles grow clockwise; straight up is -90 degrees.
+        var start = -90f;
+        var end = -90f + sweep;
+        var segments = Math.Max(8, (int)(MathF.Abs(sweep) / 4f));
+        Raylib.DrawRing(ToWindow(area.Center), inner, outer, Math.Min(start, end), Math.Max(start, end), segments, color);
+    }
+
+    private void DrawFan(Raylib_cs.Color color)
+    {
+        if (_fan.Count < 3) return;
+        var centre = ToWindow(_fan[0]);
+        for (var i = 1; i < _fan.Count - 1; i++) Raylib.DrawTriangle(centre, ToWindow(_fan[i]), ToWindow(_fan[i + 1]), color);
+    }
+
+    private void DrawLabel(Label label, UiArea area, Color color)
+    {
+        if (label.Text.Length == 0) return;
+        var pixelSize = label.FontSize * _scale;
+        if (pixelSize < 1f) return;
+        var font = _fonts.Get(label.Font, pixelSize);
+        var column = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        _layout.Layout(font, label.Text, (TextAlignment)column, label.LineSpacing);
+        var scale = pixelSize / font.BaseSize;
+        var rect = ToWindow(area);
+        var x = rect.X + (rect.Width - _layout.Width * scale) * column / 2f;
+        var y = rect.Y + (rect.Height - _layout.Height * scale) * row / 2f;
+        var native = Convert.ToNative(color);
+        foreach (var quad in _layout.Quads)
+        {
+            var d = quad.Destination;
+            var destination = new Rectangle(x + d.X * scale, y + d.Y * scale, d.Width * scale, d.Height * scale);
+            Raylib.DrawTexturePro(font.Texture, quad.Source, destination, Vector2.Zero, 0, native);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Engine.Content;
+
+namespace Engine.UI;
+
+/// <summary>Calls its bindings when clicked: pressed and released over it, by the pointer or, for the main
+/// button, by Space, Enter or a gamepad's south button.</summary>
+/// <remarks>It needs a graphic that catches the pointer on its entity or below it. While pressed its
+/// graphics draw a little darker; while not interactable, faded.</remarks>
+public sealed class Button : Component, IPointerHandler
+{
+    [Authored] private List<UiBinding> _onClick = new();
+    [Authored] private bool _interactable = true;
+    [Authored] private bool _isMainButton;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    /// <summary>True: the keyboard and gamepad press this button (the top-most main button on screen).</summary>
+    public bool IsMainButton
+    {
+        get => _isMainButton;
+        set => _isMainButton = value;
+    }
+
+    public bool IsPressed { get; private set; }
+
+    public IReadOnlyList<UiBinding> OnClickBindings => _onClick;
+
+    /// <summary>Raised on every click, after the bindings, for code that listens instead of binding.</summary>
+    public event Action<Button>? Clicked;
+
+    bool IPointerHandler.AcceptsEvents => _interactable && IsActiveAndEnabled;
+
+    void IPointerHandler.OnPress(UiEvent e) => IsPressed = true;
+
+    void IPointerHandler.OnRelease(UiEvent e) => IsPressed = false;
+
+    void IPointerHandler.OnClick(UiEvent e) => Click(e);
+
+    void IPointerHandler.OnEndDrag(PointerEvent e)
+    {
+    }
+
+    /// <summary>Acts as if clicked (for tests and keyboard shortcuts).</summary>
+    public void Click(UiEvent? e = null)
+    {
+        e ??= new UiEvent { Target = Entity };
+        foreach (var binding in _onClick) binding.Invoke(e, this);
+        Clicked?.Invoke(this);
+    }
+
+    protected override void onCreated()
+    {
+        foreach (var binding in _onClick)
+        {
+            if (!binding.TryResolve(out var problem)) Log.Error($"Button '{Entity.Path}': binding {binding} {problem}.");
+        }
+    }
+
+    protected override void onDeactivated() => IsPressed = false;
+}

@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+/// <summary>A UI component that the pointer input module delivers events to (buttons, event bindings).</summary>
+public interface IPointerHandler
+{
+    /// <summary>False while the handler does not take events (a switched-off button).</summary>
+    bool AcceptsEvents { get; }
+
+    void OnPress(UiEvent e);
+    void OnRelease(UiEvent e);
+    void OnClick(UiEvent e);
+    void OnEndDrag(PointerEvent e);
+}

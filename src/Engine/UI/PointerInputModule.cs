@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>Turns the pointer and the main-button keys into UI events, before any <c>onFrame</c>.</summary>
+/// <remarks>
+/// A press goes to the nearest handler (a <see cref="Button"/> or <see cref="PointerEvents"/>) at or above
+/// the top-most graphic under the pointer that catches it: canvases with a higher sort order first, then
+/// later-drawn elements first. The release goes to the same handler; it is also a click when the pointer
+/// is still over that handler and has not dragged, and an end of drag when it has moved more than
+/// <see cref="DragThreshold"/> pixels. Space, Enter and the gamepad's south button press and release the
+/// top-most interactable main button. Add one to a long-lived entity.
+/// </remarks>
+public sealed class PointerInputModule : InputModule
+{
+    /// <summary>How far (in view pixels) the pointer must move from its press to make a drag instead of a click.</summary>
+    public const float DragThreshold = 10f;
+
+    private static readonly Key[] MainButtonKeys = { Key.Space, Key.Enter, Key.GamepadSouth };
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerEvent _pointer = new();
+    private readonly UiEvent _key = new();
+    private IPointerHandler? _pressed;
+    private Component? _pressedComponent;
+    private IPointerHandler? _keyPressed;
+    private Key _heldKey;
+
+    protected internal override void Deliver(InputState input)
+    {
+        var position = input.PointerPosition;
+        if (input.PointerPressedThisFrame) Press(position);
+        if (_pressed != null && !_pointer.Dragging && Vector2.Distance(ToScreen(position), _pointer.PressPosition) > DragThreshold)
+        {
+            _pointer.Dragging = true;
+        }
+        if (input.PointerReleasedThisFrame) Release(position);
+        DeliverKeys(input);
+    }
+
+    protected override void onDeactivated()
+    {
+        base.onDeactivated();
+        _pressed = null;
+        _pressedComponent = null;
+        _keyPressed = null;
+    }
+
+    private void Press(Vector2 position)
+    {
+        var (handler, component) = HandlerAt(position);
+        _pressed = handler;
+        _pressedComponent = component;
+        _pointer.PressPosition = ToScreen(position);
+        _pointer.Dragging = false;
+        if (handler == null) return;
+        Fill(position, component!);
+        handler.OnPress(_pointer);
+    }
+
+    private void Release(Vector2 position)
+    {
+        var handler = _pressed;
+        var component = _pressedComponent;
+        _pressed = null;
+        _pressedComponent = null;
+        if (handler == null || component == null || component.IsDestroyed) return;
+        Fill(position, component);
+        handler.OnRelease(_pointer);
+        if (_pointer.Dragging)
+        {
+            handler.OnEndDrag(_pointer);
+        }
+        else if (HandlerAt(position).Handler == handler && handler.AcceptsEvents)
+        {
+            handler.OnClick(_pointer);
+        }
+    }
+
+    private void DeliverKeys(InputState input)
+    {
+        if (_keyPressed == null)
+        {
+            foreach (var key in MainButtonKeys)
+            {
+                if (!input.WasPressed(key)) continue;
+                var button = MainButton();
+                if (button == null) return;
+                _keyPressed = button;
+                _heldKey = key;
+                _key.Target = button.Entity;
+                _keyPressed.OnPress(_key);
+                return;
+            }
+        }
+        else if (input.WasReleased(_heldKey) || !input.IsHeld(_heldKey))
+        {
+            var handler = _keyPressed;
+            _keyPressed = null;
+            handler.OnRelease(_key);
+            if (handler.AcceptsEvents) handler.OnClick(_key);
+        }
+    }
+
+    private void Fill(Vector2 position, Component target)
+    {
+        _pointer.Position = ToScreen(position);
+        _pointer.Target = target.Entity;
+    }
+
+    /// <summary>View pixels (origin top-left) as screen pixels (origin bottom-left).</summary>
+    private static Vector2 ToScreen(Vector2 view) => new(view.X, Screen.WindowHeight - view.Y);
+
+    private (IPointerHandler? Handler, Component? Component) HandlerAt(Vector2 viewPosition)
+    {
+        var point = Canvas.ViewToCanvas(viewPosition);
+        SortCanvases();
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var nodes = _canvases[c].Layout();
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                var node = nodes[i];
+                if (!node.BlocksPointer || !node.Area.Contains(point)) continue;
+                var graphic = node.Entity.GetComponent<Graphic>();
+                if (graphic == null || !graphic.Enabled || !graphic.RaycastTarget) continue;
+                // The top-most graphic decides; an untouchable or handler-less one still hides what is under it.
+                return node.Interactable ? FindHandler(node.Entity) : (null, null);
+            }
+        }
+        return (null, null);
+    }
+
+    private static (IPointerHandler?, Component?) FindHandler(Entity entity)
+    {
+        for (var t = entity.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.Entity.Components)
+            {
+                if (component is IPointerHandler handler && handler.AcceptsEvents) return (handler, component);
+            }
+            if (t.Entity.GetComponent<Canvas>() != null) break;
+        }
+        return (null, null);
+    }
+
+    private Button? MainButton()
+    {
+        SortCanvases();
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var nodes = _canvases[c].Layout();
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                if (!nodes[i].Interactable) continue;
+                var button = nodes[i].Entity.GetComponent<Button>();
+                if (button is { IsMainButton: true, Interactable: true, IsActiveAndEnabled: true }) return button;
+            }
+        }
+        return null;
+    }
+
+    private void SortCanvases()
+    {
+        _canvases.Clear();
+        var all = World.Require().Rendering.Canvases;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            var at = _canvases.Count;
+            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+            _canvases.Insert(at, canvas);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Receives bound UI calls and writes them into a shared journal.</summary>
+public sealed class UiRecorder : Component
+{
+    public static readonly List<string> Journal = new();
+
+    public void OnBack() => Journal.Add("Back");
+
+    public void OnButton() => Journal.Add("Button");
+
+    public void OnPress(UiEvent e) => Journal.Add(e is PointerEvent ? "press:pointer" : "press:key");
+
+    public void OnEndDrag(PointerEvent e) => Journal.Add($"drag {Format(e.PressPosition)} -> {Format(e.Position)}");
+
+    private static string Format(Vector2 v) => $"{v.X:0},{v.Y:0}";
+}
