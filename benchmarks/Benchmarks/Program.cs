@@ -6,7 +6,9 @@ namespace Tessary.Benchmarks;
 /// <summary>Runs the benchmarks named on the command line (all when none): frame time and bytes allocated per frame.</summary>
 public static class Program
 {
-    private const int WarmupFrames = 600;
+    // Long enough for code that runs only every half second to be compiled at its final tier, so the
+    // measured frames see steady play and not the compiler.
+    private const int WarmupFrames = 3000;
     private const int MeasuredFrames = 5000;
 
     public static int Main(string[] args)

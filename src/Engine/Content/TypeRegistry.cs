@@ -3,14 +3,26 @@ using System.Reflection;
 
 namespace Engine.Content;
 
-/// <summary>Finds component and data-asset types by their full name across the loaded assemblies.</summary>
+/// <summary>Finds component and data-asset types by their full name across the program's assemblies.</summary>
 internal static class TypeRegistry
 {
     private static readonly ConcurrentDictionary<string, Type?> Cache = new();
+    private static readonly object ProbeGate = new();
+    private static bool _probed;
 
     public static Type? Find(string fullName) => Cache.GetOrAdd(fullName, Search);
 
     private static Type? Search(string fullName)
+    {
+        var type = SearchLoaded(fullName);
+        if (type != null) return type;
+        // Content names types of assemblies nothing has touched yet (a host that never mentions the game's
+        // types); load the program's own assemblies once and look again.
+        ProbeProgramAssemblies();
+        return SearchLoaded(fullName);
+    }
+
+    private static Type? SearchLoaded(string fullName)
     {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -18,20 +30,32 @@ internal static class TypeRegistry
             var type = assembly.GetType(fullName, throwOnError: false);
             if (type != null) return type;
         }
-        // Assemblies referenced by the entry program may not be loaded until something touches them.
-        var entry = Assembly.GetEntryAssembly();
-        if (entry == null) return null;
-        foreach (var name in entry.GetReferencedAssemblies())
+        return null;
+    }
+
+    private static void ProbeProgramAssemblies()
+    {
+        lock (ProbeGate)
         {
-            try
+            if (_probed) return;
+            _probed = true;
+            var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
             {
-                var type = Assembly.Load(name).GetType(fullName, throwOnError: false);
-                if (type != null) return type;
-            }
-            catch (IOException)
-            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                if (loaded.Contains(name)) continue;
+                try
+                {
+                    Assembly.Load(AssemblyName.GetAssemblyName(file));
+                }
+                catch (BadImageFormatException)
+                {
+                    // A native library beside the program.
+                }
+                catch (FileLoadException)
+                {
+                }
             }
         }
-        return null;
     }
 }
