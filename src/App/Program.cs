@@ -29,8 +29,6 @@ public static class Program
             Console.Error.WriteLine($"Tessary: {(options.Lab ? "--lab" : "--autoplay")} is not available yet.");
             return 1;
         }
-        // Scene files name component types; the game's assembly must be loaded for them to be found.
-        _ = typeof(Launcher).Assembly;
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
         var scene = options.Scene ?? FirstScene;

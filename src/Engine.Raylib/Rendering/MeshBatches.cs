@@ -35,6 +35,7 @@ internal sealed class MeshBatches
     /// <summary>One instanced draw: a native mesh, a surface and the transforms of its instances.</summary>
     internal sealed class Batch
     {
+        private readonly Color? _override;
         private Matrix4x4[] _transforms = new Matrix4x4[16];
 
         public Batch(int mesh, Material material, Color? colorOverride)
@@ -43,8 +44,6 @@ internal sealed class MeshBatches
             Material = material;
             _override = colorOverride;
         }
-
-        private readonly Color? _override;
 
         public int Mesh { get; }
         public Material Material { get; }

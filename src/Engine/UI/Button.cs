@@ -29,9 +29,6 @@ public sealed class Button : Component, IPointerHandler
 
     public IReadOnlyList<UiBinding> OnClickBindings => _onClick;
 
-    /// <summary>Raised on every click, after the bindings, for code that listens instead of binding.</summary>
-    public event Action<Button>? Clicked;
-
     bool IPointerHandler.AcceptsEvents => _interactable && IsActiveAndEnabled;
 
     void IPointerHandler.OnPress(UiEvent e) => IsPressed = true;
@@ -49,7 +46,6 @@ public sealed class Button : Component, IPointerHandler
     {
         e ??= new UiEvent { Target = Entity };
         foreach (var binding in _onClick) binding.Invoke(e, this);
-        Clicked?.Invoke(this);
     }
 
     protected override void onCreated()
