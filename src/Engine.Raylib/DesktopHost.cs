@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private bool _paused;
     private bool _wasFocused;
     private int _frames;
+    private int _frameRate;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -48,7 +49,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
         World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height });
-        Raylib.SetTargetFPS(options.Unthrottled ? 0 : Screen.TargetFrameRate);
+        ApplyFrameRate();
         _fonts = new FontLibrary();
         _worldRenderer = new WorldRenderer(_fonts);
         _pause = new PauseOverlay(_fonts);
@@ -82,6 +83,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (Raylib.WindowShouldClose()) return false;
         var view = UpdateScreenSize();
+        ApplyFrameRate();
         HandleDesktopKeys();
         _input.Poll(World.Input, view, deliver: !_paused);
         if (_paused && _input.PointerPressed)
@@ -122,6 +124,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    /// <summary>Follows the frame rate the game asks for (none when drawing as fast as possible).</summary>
+    private void ApplyFrameRate()
+    {
+        var wanted = _options.Unthrottled ? 0 : Screen.TargetFrameRate;
+        if (wanted == _frameRate) return;
+        _frameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
     }
 
     private ViewRect UpdateScreenSize()
