@@ -92,7 +92,7 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawCamera(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight, in SceneLighting lighting)
     {
         Clear(view, camera.ClearFlags, camera.BackgroundColor);
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Axes.Forward, Axes.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.Viewport(view.X, targetHeight - view.Y - view.Height, view.Width, view.Height);
         // Our matrices are for row vectors; the native side wants them for column vectors.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix((float)view.Width / view.Height)));

@@ -26,7 +26,7 @@ public sealed class ParticleEffect : Component
     [Authored] private float _lifetimeRandom;
     [Authored] private float _speed = 1f;
     [Authored] private float _speedRandom;
-    [Authored] private Vector3 _direction = Vector3.UnitY;
+    [Authored] private Vector3 _direction = Axes.Up;
     [Authored] private float _spread = 30f;
     [Authored] private float _radius;
     [Authored] private float _gravity;
@@ -254,12 +254,12 @@ public sealed class ParticleEffect : Component
     /// <summary>A unit vector inside the cone of <c>_spread</c> degrees around <c>_direction</c>.</summary>
     private Vector3 RandomDirection()
     {
-        var axis = _direction.LengthSquared() > 0 ? Vector3.Normalize(_direction) : Vector3.UnitY;
+        var axis = _direction.LengthSquared() > 0 ? Vector3.Normalize(_direction) : Axes.Up;
         var cosMax = MathF.Cos(Math.Clamp(_spread, 0f, 180f) * MathF.PI / 180f);
         var cos = 1f - _random.Next01() * (1f - cosMax);
         var sin = MathF.Sqrt(Math.Max(0f, 1f - cos * cos));
         var azimuth = _random.Next01() * 2f * MathF.PI;
-        var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.Normalize(Vector3.Cross(axis, Axes.Up)) : Axes.Right;
         var up = Vector3.Cross(side, axis);
         return axis * cos + (side * MathF.Cos(azimuth) + up * MathF.Sin(azimuth)) * sin;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Korvend.Kit;
 
 namespace Tessary;
@@ -64,6 +65,7 @@ public class Core : Component
         soundManager = Entity.AddComponent<SoundManager>();
         sceneManager.onInitCompleteEvent += OnSceneInitComplete;
         sceneManager.Init();
+        Entity.AddComponent<PointerInputModule>();
         _defaultScreenWidth = Screen.Width;
         _defaultScreenHeight = Screen.Height;
     }

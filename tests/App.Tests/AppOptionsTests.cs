@@ -1,0 +1,36 @@
+namespace Tessary.App.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var options = AppOptions.Parse(
+            new[] { "--frames", "120", "--screenshot", "a.png", "--headless", "--seed", "-3", "--data-dir", "d", "--scene", "GameScene" },
+            out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene" }, options);
+    }
+
+    [Fact]
+    public void No_options_run_the_game_until_closed()
+    {
+        Assert.Equal(new AppOptions(), AppOptions.Parse(Array.Empty<string>(), out _));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames abc", "--frames expects a whole number, not 'abc'")]
+    [InlineData("--frames 0", "--frames expects a number above 0, not '0'")]
+    [InlineData("--frames 1.5", "--frames expects a whole number, not '1.5'")]
+    [InlineData("--seed 99999999999", "--seed expects a whole number, not '99999999999'")]
+    [InlineData("--headless --screenshot", "--screenshot needs a value")]
+    public void A_wrong_command_line_says_what_is_wrong(string line, string expected)
+    {
+        var options = AppOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+}
