@@ -118,7 +118,9 @@ def main():
     if missing:
         sys.exit("skins.py: colours used but not defined: " + ", ".join(missing))
     for name in sorted(used):
-        write_json(os.path.join(MATERIALS, name + ".material"), {"_color": skinkit.PALETTE[name]}, written)
+        colour, emission = skinkit.PALETTE[name]
+        material = {"_color": colour} if emission is None else {"_color": colour, "_emission": emission}
+        write_json(os.path.join(MATERIALS, name + ".material"), material, written)
     for name, clip in (("Jump", JUMP), ("Flip", FLIP), ("Crouch", CROUCH)):
         write_json(os.path.join(MOTIONS, name + ".anim"), clip, written)
     bundle = {"type": "Tessary.ProductPlayer3DModelBundleData",

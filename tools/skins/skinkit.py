@@ -9,8 +9,9 @@ import math
 PALETTE = {}
 
 
-def colour(name, hex_rgb):
-    PALETTE[name] = hex_rgb
+def colour(name, hex_rgb, emission=None):
+    """Names a material; `emission` makes it glow (stays bright in shade)."""
+    PALETTE[name] = (hex_rgb, emission)
     return name
 
 
@@ -73,6 +74,25 @@ def cone(name, pos, scale, mat, rot=(0, 0, 0)):
 
 def disc(name, pos, scale, mat, rot=(0, 0, 0)):
     return part(name, "Disc", pos, as3(scale), mat, rot)
+
+
+def ring(count, radius, make, centre=(0, 0, 0), start=0.0, spread=360.0, plane="xy"):
+    """`count` parts around a circle; make(i, point, angle_degrees) builds each one.
+
+    In the xy plane (facing front) angles run clockwise from straight up; in the xz plane
+    (around the vertical axis) from the front towards +x.
+    """
+    parts = []
+    closed = abs(spread - 360.0) < 1e-6
+    for i in range(count):
+        a = start + spread * (i / count if closed else (i / (count - 1) if count > 1 else 0.5))
+        r = math.radians(a)
+        if plane == "xy":
+            p = (centre[0] + radius * math.sin(r), centre[1] + radius * math.cos(r), centre[2])
+        else:
+            p = (centre[0] + radius * math.sin(r), centre[1], centre[2] + radius * math.cos(r))
+        parts.append(make(i, p, a))
+    return parts
 
 
 def as3(s):
