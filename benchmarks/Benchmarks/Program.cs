@@ -33,7 +33,16 @@ public static class Program
 
     private static void Run(IBenchmark benchmark)
     {
-        benchmark.Setup();
+        try
+        {
+            benchmark.Setup();
+        }
+        catch (InvalidOperationException e)
+        {
+            // A case that needs what this machine lacks (a display) is skipped, not fatal to the others.
+            Console.WriteLine($"{benchmark.Name}: skipped ({e.Message})");
+            return;
+        }
         for (var i = 0; i < WarmupFrames; i++) benchmark.Frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
