@@ -94,6 +94,54 @@ public sealed class TweenSequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_sequence_still_tells_its_time_scale_to_its_own_completion_callback()
+    {
+        // A fall that follows a slowed jump starts from the jump's completion and takes over its pace.
+        var t = NewTransform();
+        TweenSequence jump = default;
+        var paceSeen = -1f;
+        jump = _world.World.Tweens.NewSequence()
+            .Chain(t.TweenLocalPositionAxis(Axis.Y, 1f, 0.25f))
+            .WhenDone(() => paceSeen = jump.Speed);
+        jump.Speed = 0.1f;
+
+        Frames(41);
+
+        Assert.False(jump.IsRunning);
+        Assert.Equal(0.1f, paceSeen);
+    }
+
+    [Fact]
+    public void A_counting_sequence_chained_into_another_reports_every_step_and_ends_on_its_value()
+    {
+        var t = NewTransform();
+        var counter = new Counter { Value = 40 };
+        var shown = new List<int>();
+        var count = _world.World.Tweens.NewSequence()
+            .Chain(_world.World.Tweens.Animate(counter, static c => c.Value, static (c, v) => c.Value = v, 100, 0.5f)
+                .WhenUpdated(() => shown.Add(counter.Value)));
+        _world.World.Tweens.NewSequence()
+            .Chain(t.TweenLocalPositionAxis(Axis.X, 1f, 0.25f))
+            .Chain(count)
+            .WhenDone(Mark("done"));
+
+        Frames(3);
+        Assert.Empty(shown);
+        Frames(9);
+
+        Assert.Equal(9, shown.Count);
+        Assert.Equal(40, shown[0]);
+        Assert.Equal(100, shown[^1]);
+        Assert.True(shown.Zip(shown.Skip(1)).All(p => p.First <= p.Second), string.Join(",", shown));
+        Assert.Equal(new[] { "done@0.75" }, _events);
+    }
+
+    private sealed class Counter
+    {
+        public int Value;
+    }
+
+    [Fact]
     public void An_endless_sequence_restarts_from_its_start_each_cycle()
     {
         var t = NewTransform();
