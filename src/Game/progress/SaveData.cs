@@ -252,7 +252,7 @@ public class SaveData
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
-            switch (property.Name)
+            switch (KeyOf(property))
             {
                 case "_completedRewardIds": record._completedRewardIds = ReadList(value, property.Name); break;
                 case "_acquiredProductIds": record._acquiredProductIds = ReadList(value, property.Name); break;
@@ -266,6 +266,19 @@ public class SaveData
             }
         }
         return record;
+    }
+
+    // A key may be well-formed JSON yet hold half a surrogate pair, which cannot be read as text.
+    private static string KeyOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidDataException($"a key that is not valid text ({e.Message})", e);
+        }
     }
 
     private static int ReadInt(JsonElement value, string key)

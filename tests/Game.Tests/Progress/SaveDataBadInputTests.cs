@@ -13,7 +13,7 @@ public sealed class SaveDataBadInputTests : IDisposable
 
     public static TheoryData<string> Cases => new()
     {
-        "empty file", "not JSON", "a string for a number", "a number beyond 32 bits", "a list of texts", "not an object",
+        "empty file", "not JSON", "a string for a number", "a number beyond 32 bits", "a list of texts", "not an object", "a key with half a surrogate pair",
         "arrays nested 10,000 deep", "a 50 MB file", "invalid UTF-8", "a directory", "damaged, in a read-only directory",
     };
 
@@ -99,6 +99,8 @@ public sealed class SaveDataBadInputTests : IDisposable
             "a number beyond 32 bits" => """{"_coin":4294967296}"""u8.ToArray(),
             "a list of texts" => """{"_acquiredProductIds":["1001"]}"""u8.ToArray(),
             "not an object" => "[1001]"u8.ToArray(),
+            // Well-formed JSON whose key cannot be turned into text.
+            "a key with half a surrogate pair" => """{"_coin":12,"\ud800":1}"""u8.ToArray(),
             "arrays nested 10,000 deep" => Encoding.UTF8.GetBytes("{\"_completedRewardIds\":" + new string('[', 10_000) + new string(']', 10_000) + "}"),
             "a 50 MB file" => Encoding.UTF8.GetBytes("{\"_coin\":5,\"pad\":\"" + new string('x', 50 * 1024 * 1024) + "\"}"),
             "invalid UTF-8" => new byte[] { (byte)'{', (byte)'"', (byte)'_', (byte)'c', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, 0xFF, (byte)'"', (byte)'}' },
