@@ -5,12 +5,22 @@ namespace Tessary.Tests.Progress;
 
 public sealed class MasterDataTests : IDisposable
 {
-    private static readonly int[] TableOrder =
+    // The reward table row by row: id, then the goal of its kind.
+    private static readonly string[] Table =
     {
-        1011, 1012, 1013, 1014, 1015, 1021, 1022, 1023, 1024, 1025, 1031, 1032, 1033, 1034, 1035,
-        1041, 1042, 1043, 1044, 1045, 1051, 1052, 1053, 1054, 1055, 1061, 1062, 1063, 1064, 1065,
-        1071, 1072, 1073, 1074, 1075, 1081, 1082, 1083, 1084, 1085, 1111, 1112, 1113, 1114, 1115,
-        1121, 1091, 1092, 1093, 1094, 1095, 1096, 1097, 1101, 1131, 1132, 1133, 1134, 1135, 1141, 1142,
+        "1011 Distance 20000", "1012 JumpStreak 2", "1013 count 30", "1014 price 30", "1015 price 30",
+        "1021 count 2", "1022 Distance 35000", "1023 count 25", "1024 price 60", "1025 price 60",
+        "1031 Distance 15000", "1032 Distance 25000", "1033 count 150", "1034 price 30", "1035 price 30",
+        "1041 Distance 22000", "1042 Distance 10000", "1043 count 5", "1044 price 60", "1045 price 60",
+        "1051 Distance 28000", "1052 JumpStreak 3", "1053 count 15", "1054 price 100", "1055 price 100",
+        "1061 count 5", "1062 Distance 12000", "1063 JumpStreak 5", "1064 price 100", "1065 price 100",
+        "1071 price 60", "1072 price 60", "1073 price 60", "1074 price 60", "1075 price 60",
+        "1081 JumpStreak 8", "1082 Distance 18000", "1083 count 300", "1084 price 30", "1085 price 30",
+        "1111 Distance 5000", "1112 Distance 15000", "1113 count 20", "1114 price 60", "1115 price 60",
+        "1121 Distance 30000", "1091 Distance 3000", "1092 JumpStreak 6", "1093 count 10", "1094 Distance 40000",
+        "1095 count 100", "1096 price 250", "1097 price 250", "1101 price 250", "1131 price 500",
+        "1132 price 500", "1133 JumpStreak 10", "1134 price 500", "1135 price 500", "1141 price 1000",
+        "1142 Distance 50000",
     };
 
     private readonly TempDataDirectory _data = new();
@@ -23,12 +33,13 @@ public sealed class MasterDataTests : IDisposable
     }
 
     [Fact]
-    public void The_reward_table_is_in_order_and_indexed_both_ways()
+    public void The_reward_table_holds_every_row_and_goal_in_order_and_is_indexed_both_ways()
     {
-        Assert.Equal(TableOrder, MasterData.rewards.Select(r => r.id));
+        Assert.Equal(Table, MasterData.rewards.Select(Describe));
         Assert.All(MasterData.rewards, r => Assert.Equal(r.id, r.productId));
         Assert.Equal(61, MasterData.rewardDicts.Count);
         Assert.Equal(61, MasterData.productIdRewardDict.Count);
+        Assert.All(MasterData.rewards, r => Assert.Same(r, MasterData.rewardDicts[r.id]));
         Assert.All(MasterData.rewards, r => Assert.Same(r, MasterData.productIdRewardDict[r.productId]));
         Assert.Equal(21, MasterData.rewards.Count(r => r.IsHighScore()));
         Assert.Equal(11, MasterData.rewards.Count(r => r.IsPlayCount()));
@@ -69,14 +80,6 @@ public sealed class MasterDataTests : IDisposable
     [InlineData(0)]
     [InlineData(-1)]
     public void GetReward_of_an_id_outside_the_table_is_nothing(int id) => Assert.Null(MasterData.GetReward(id));
-
-    [Fact]
-    public void Rewards_keep_their_goals()
-    {
-        Assert.Equal(1000, MasterData.GetReward(1141)!.ToPurchase().price);
-        Assert.Equal(300, MasterData.GetReward(1083)!.ToPlayCount().count);
-        Assert.Equal(2, MasterData.GetReward(1021)!.ToPlayCount().count);
-    }
 
     [Theory]
     [InlineData(0, 0)]
@@ -149,6 +152,32 @@ public sealed class MasterDataTests : IDisposable
         Assert.Same(first, bundle.products[1]);
         Assert.Same(second, bundle.products[2]);
     }
+
+    [Fact]
+    public void Without_the_skins_data_asset_the_catalogue_is_built_without_skins_and_says_so()
+    {
+        _world.Dispose();
+        _world = new TestWorld();
+        MasterData.ResetForTests();
+        using var log = new LogRecorder();
+
+        Assert.Empty(MasterData.products);
+
+        Assert.Empty(MasterData.productPlayer3DModels);
+        Assert.Equal(61, MasterData.rewards.Count);
+        Assert.Equal(7, MasterData.stageLevels.Count);
+        Assert.Equal(21, MasterData.highScoreRewards.Count);
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("Data/ProductPlayer3DModelBundleData", error.Message);
+    }
+
+    private static string Describe(RewardData reward) => reward switch
+    {
+        RewardHighScoreData high => $"{high.id} {high.scoreType} {high.score}",
+        RewardPlayCountData plays => $"{plays.id} count {plays.count}",
+        RewardPurchaseData buy => $"{buy.id} price {buy.price}",
+        _ => $"{reward.id} {reward.GetType().Name}",
+    };
 
     private void UseFixture(string bundle)
     {

@@ -73,6 +73,7 @@ public sealed class CoinInfoTests : IDisposable
     public void A_second_count_stops_the_first_where_it_stands_and_starts_from_the_shown_value()
     {
         var first = _coin.PlayValue(40, 100, 0.5f, "");
+        Assert.Equal("old", _amount.Text);
         var reached = Frames(15)[^1];
         Assert.InRange(reached, 41, 99);
 
@@ -120,15 +121,23 @@ public sealed class CoinInfoTests : IDisposable
         Assert.Single(_coin.Entity.Components.OfType<UiGroup>());
     }
 
-    [Fact]
-    public void The_select_button_colours_are_the_fixed_bytes()
+    [Theory]
+    [InlineData("submitBackgroundColor", 255, 254, 134)]
+    [InlineData("submitTextColor", 222, 168, 52)]
+    [InlineData("buyBackgroundColor", 210, 90, 90)]
+    [InlineData("buyTextColor", 220, 220, 220)]
+    [InlineData("disableBackgroundColor", 64, 64, 64)]
+    [InlineData("disbaleTextColor", 32, 32, 32)]
+    [InlineData("defaultCameraColor", 140, 175, 230)]
+    public void The_fixed_colours_are_their_bytes_over_255(string name, int r, int g, int b)
     {
-        Assert.Equal(Color.FromBytes(255, 254, 134), Const.submitBackgroundColor);
-        Assert.Equal(Color.FromBytes(32, 32, 32), Const.disbaleTextColor);
-        Assert.Equal(210 / 255f, Const.buyBackgroundColor.R);
-        Assert.Equal(Engine.Rendering.Camera.DefaultBackground, Const.defaultCameraColor);
-        Assert.Equal(("video", "rewardedVideo"), (Const.videoPlacement, Const.rewardedVideoPlacement));
+        var colour = (Color)typeof(Const).GetField(name)!.GetValue(null)!;
+        Assert.Equal((r / 255f, g / 255f, b / 255f, 1f), (colour.R, colour.G, colour.B, colour.A));
     }
+
+    [Fact]
+    public void The_placement_names_are_fixed() =>
+        Assert.Equal(("video", "rewardedVideo"), (Const.videoPlacement, Const.rewardedVideoPlacement));
 
     private List<int> Frames(int count)
     {
