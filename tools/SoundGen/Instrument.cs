@@ -14,4 +14,10 @@ public abstract class Instrument
     }
 
     protected static int Samples(double seconds) => (int)Math.Ceiling(seconds * Bus.SampleRate);
+
+    /// <summary>Seconds since the note began at its <paramref name="sample"/>th sample.</summary>
+    protected static double Time(int sample) => (double)sample / Bus.SampleRate;
+
+    /// <summary>A linear fade over the last <paramref name="seconds"/> of a note, so its cut-off never clicks.</summary>
+    protected static double FadeOut(int samplesLeft, double seconds) => Math.Min(1, samplesLeft / (seconds * Bus.SampleRate));
 }

@@ -13,7 +13,7 @@ public sealed class Bass : Instrument
         var count = Samples(seconds + Amp.Release);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var cutoff = 200 + 1500 * Math.Exp(-t / 0.06) * velocity;
             var body = filter.LowPass(saw.Next(Wave.Saw, frequency), cutoff, 1.3) + 0.7 * sub.Next(Wave.Sine, frequency);
             var s = (float)(Math.Tanh(1.6 * body) * Amp.Level(t, seconds) * velocity * 0.4);

@@ -23,14 +23,14 @@ public sealed class Bell : Instrument
         var carPhase = 0.0;
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var index = _brightness * Math.Exp(-t / (_decay * 0.25)) + 0.25;
             var mod = Math.Sin(2 * Math.PI * modPhase) * index;
             var s = Math.Sin(2 * Math.PI * carPhase + mod);
             modPhase += frequency * _ratio / Bus.SampleRate;
             carPhase += frequency / Bus.SampleRate;
             var attack = Math.Min(1, t / 0.002);
-            var gate = count - i < release * Bus.SampleRate ? (count - i) / (release * Bus.SampleRate) : 1;
+            var gate = FadeOut(count - i, release);
             var v = (float)(s * attack * gate * Math.Exp(-t / _decay) * velocity * 0.35);
             bus.Add(start + i, v * gl, v * gr);
         }

@@ -25,7 +25,7 @@ public sealed class HiHat : Instrument
         var count = Samples(_decay * 5);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var metal = 0.0;
             for (var p = 0; p < partials.Length; p++)
             {
@@ -34,7 +34,7 @@ public sealed class HiHat : Instrument
             var raw = 0.5 * metal / partials.Length + 0.7 * _noise.Next();
             var s = high.HighPass(band.BandPass(raw, 10000, 0.5), 7000, 0.7);
             var attack = Math.Min(1, t / 0.0005);
-            var fade = Math.Min(1, (count - i) / (0.01 * Bus.SampleRate));
+            var fade = FadeOut(count - i, 0.01);
             var v = (float)(s * Math.Exp(-t / _decay) * attack * fade * velocity * 0.5);
             bus.Add(start + i, v * gl, v * gr);
         }

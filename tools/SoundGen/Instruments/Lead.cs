@@ -15,7 +15,7 @@ public sealed class Lead : Instrument
         var count = Samples(seconds + Amp.Release);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var vibrato = 1 + 0.006 * Math.Clamp((t - 0.2) / 0.25, 0, 1) * Math.Sin(2 * Math.PI * 5.5 * t);
             var f = frequency * vibrato;
             var sa = a.Next(Wave.Saw, f * 1.004);

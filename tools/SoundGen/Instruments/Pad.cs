@@ -23,7 +23,7 @@ public sealed class Pad : Instrument
         var count = Samples(seconds + Amp.Release);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var env = Amp.Level(t, seconds) * velocity * 0.12;
             var l = lf.LowPass(Sum(left, LeftDetune, frequency), _cutoff, 0.8);
             var r = rf.LowPass(Sum(right, RightDetune, frequency), _cutoff, 0.8);

@@ -14,7 +14,7 @@ public sealed class Pluck : Instrument
         var count = Samples(seconds + Amp.Release);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             var raw = 0.6 * saw.Next(Wave.Saw, frequency) + 0.4 * pulse.Next(Wave.Pulse, frequency * 1.003, 0.3);
             var cutoff = 350 + 5200 * Math.Exp(-t / 0.045) * velocity;
             var s = filter.LowPass(raw, cutoff, 2.2) * Amp.Level(t, seconds) * velocity * 0.3;

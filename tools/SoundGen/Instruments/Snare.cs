@@ -20,7 +20,7 @@ public sealed class Snare : Instrument
         var count = Samples(0.32);
         for (var i = 0; i < count; i++)
         {
-            var t = (double)i / Bus.SampleRate;
+            var t = Time(i);
             phase += (180 + 60 * Math.Exp(-t / 0.01)) / Bus.SampleRate;
             var body = Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.045);
             var n = _noise.Next();
@@ -33,7 +33,7 @@ public sealed class Snare : Instrument
                 s += 0.7 * clap.BandPass(n, 1300, 1.2) * burst;
             }
             var attack = Math.Min(1, t / 0.0008);
-            var fade = Math.Min(1, (count - i) / (0.02 * Bus.SampleRate));
+            var fade = FadeOut(count - i, 0.02);
             var v = (float)(s * attack * fade * velocity * 0.55);
             bus.Add(start + i, v * gl, v * gr);
         }

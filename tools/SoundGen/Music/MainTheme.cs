@@ -32,31 +32,29 @@ public static class MainTheme
 
     public static Bus Render()
     {
-        var tempo = new Tempo(BeatsPerMinute);
-        var length = tempo.BarsLength(Bars);
-        var drums = new Bus(length, true);
-        var snares = new Bus(length, true);
-        var bass = new Bus(length, true);
-        var arp = new Bus(length, true);
-        var pad = new Bus(length, true);
-        var lead = new Bus(length, true);
+        var song = new Song(BeatsPerMinute, Bars);
+        var drums = song.Stem();
+        var snares = song.Stem();
+        var bass = song.Stem();
+        var arp = song.Stem();
+        var pad = song.Stem();
+        var lead = song.Stem();
 
         var kicks = new List<Note>();
         kicks.AddRange(NoteText.Hits("x...x...x...x...", 0, Bars - 1));
         kicks.AddRange(NoteText.Hits("x...x...x.......", (Bars - 1) * Tempo.StepsPerBar));
-        var sequencer = new Sequencer(tempo, drums);
-        sequencer.Play(new Kick(), kicks, 0.7f);
-        sequencer.Play(new HiHat(0.03, 1.0, 31), NoteText.Hits("xo.oxo.oxo.oxo.o", 0, Bars), 2.2f);
-        sequencer.Play(new HiHat(0.09, 1.0, 37), NoteText.Hits("..x...x...x...x.", 4 * Tempo.StepsPerBar, Bars - 4), 1.6f);
+        song.Play(drums, new Kick(), kicks, 0.7f);
+        song.Play(drums, new HiHat(0.03, 1.0, 31), NoteText.Hits("xo.oxo.oxo.oxo.o", 0, Bars), 2.2f);
+        song.Play(drums, new HiHat(0.09, 1.0, 37), NoteText.Hits("..x...x...x...x.", 4 * Tempo.StepsPerBar, Bars - 4), 1.6f);
         var crash = new HiHat(0.45, 0.9, 41);
         foreach (var bar in new[] { 0, 8, 16 })
         {
-            sequencer.Play(crash, new[] { new Note(bar * Tempo.StepsPerBar, 1, 0, 0.6f, -0.6f), new Note(bar * Tempo.StepsPerBar, 1, 0, 0.6f, 0.6f) });
+            song.Play(drums, crash, new[] { new Note(bar * Tempo.StepsPerBar, 1, 0, 0.6f, -0.6f), new Note(bar * Tempo.StepsPerBar, 1, 0, 0.6f, 0.6f) });
         }
 
         var snareHits = NoteText.Hits("....x.......x...", 0, Bars - 1);
         snareHits.AddRange(NoteText.Hits("....x...oxoxxxxx", (Bars - 1) * Tempo.StepsPerBar));
-        new Sequencer(tempo, snares).Play(new Snare(clap: true), snareHits);
+        song.Play(snares, new Snare(clap: true), snareHits);
 
         var bassLine = new List<Note>();
         var arpNotes = new List<Note>();
@@ -90,33 +88,20 @@ public static class MainTheme
                 chords.Add(new Note(step, 16, chord.Tone(tone + 1, 3), padVelocity));
             }
         }
-        new Sequencer(tempo, bass).Play(new Bass(), bassLine);
-        new Sequencer(tempo, arp).Play(new Pluck(), arpNotes);
-        new Sequencer(tempo, pad).Play(new Pad(1800), chords);
-        new Sequencer(tempo, lead).Play(new Lead(), NoteText.Parse(Melody, 0, 0.9f));
+        song.Play(bass, new Bass(), bassLine);
+        song.Play(arp, new Pluck(), arpNotes);
+        song.Play(pad, new Pad(1800), chords);
+        song.Play(lead, new Lead(), NoteText.Parse(Melody, 0, 0.9f));
 
-        var duck = Ducking.Under(kicks, tempo, length, 0.6f, tempo.Seconds(3.5));
+        var duck = Ducking.Under(kicks, song.Tempo, song.Length, 0.6f, song.Tempo.Seconds(3.5));
         bass.Multiply(duck);
         pad.Multiply(duck);
-        arp.Multiply(Ducking.Under(kicks, tempo, length, 0.3f, tempo.Seconds(2)));
+        arp.Multiply(Ducking.Under(kicks, song.Tempo, song.Length, 0.3f, song.Tempo.Seconds(2)));
 
-        var master = new Bus(length, true);
-        drums.MixInto(master, 1f);
-        snares.MixInto(master, 1.6f);
-        bass.MixInto(master, 1.25f);
-        arp.MixInto(master, 1.1f);
-        pad.MixInto(master, 1.4f);
-        lead.MixInto(master, 1.05f);
-
-        new PingPongDelay(tempo.Seconds(3), 0.35f).Render(lead, master, 0.3f);
-        var space = new Bus(length, true);
-        lead.MixInto(space, 0.6f);
-        pad.MixInto(space, 0.6f);
-        snares.MixInto(space, 0.5f);
-        arp.MixInto(space, 0.3f);
-        new Reverb(0.82f, 0.3f).Render(space, master, 0.6f);
-
-        Mastering.Finish(master, 0.8f);
-        return Mastering.StartQuietly(master);
+        return song.Mix(
+            levels: [(drums, 1f), (snares, 1.6f), (bass, 1.25f), (arp, 1.1f), (pad, 1.4f), (lead, 1.05f)],
+            melody: lead, echoFeedback: 0.35f, echoLevel: 0.3f,
+            reverbSends: [(lead, 0.6f), (pad, 0.6f), (snares, 0.5f), (arp, 0.3f)],
+            reverb: new Reverb(0.82f, 0.3f), reverbLevel: 0.6f);
     }
 }

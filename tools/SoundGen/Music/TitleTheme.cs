@@ -16,19 +16,17 @@ public static class TitleTheme
 
     public static Bus Render()
     {
-        var tempo = new Tempo(BeatsPerMinute);
-        var length = tempo.BarsLength(Bars);
-        var drums = new Bus(length, true);
-        var bass = new Bus(length, true);
-        var keys = new Bus(length, true);
-        var pad = new Bus(length, true);
-        var melody = new Bus(length, true);
+        var song = new Song(BeatsPerMinute, Bars);
+        var drums = song.Stem();
+        var bass = song.Stem();
+        var keys = song.Stem();
+        var pad = song.Stem();
+        var melody = song.Stem();
 
         var kicks = NoteText.Hits("x.........x.....", 0, Bars);
-        var sequencer = new Sequencer(tempo, drums);
-        sequencer.Play(new Kick(), kicks, 0.6f);
-        sequencer.Play(new Snare(clap: false), NoteText.Hits("........x.......", 0, Bars), 0.45f);
-        sequencer.Play(new HiHat(0.03, 1.3, 53), NoteText.Hits("o.x.o.x.o.x.o.xo", 0, Bars), 0.35f);
+        song.Play(drums, new Kick(), kicks, 0.6f);
+        song.Play(drums, new Snare(clap: false), NoteText.Hits("........x.......", 0, Bars), 0.45f);
+        song.Play(drums, new HiHat(0.03, 1.3, 53), NoteText.Hits("o.x.o.x.o.x.o.xo", 0, Bars), 0.35f);
 
         var bassLine = new List<Note>();
         var arpNotes = new List<Note>();
@@ -50,27 +48,15 @@ public static class TitleTheme
                 chords.Add(new Note(step, 16, chord.Tone(tone, 3), 0.8f));
             }
         }
-        new Sequencer(tempo, bass).Play(new Bass(), bassLine, 0.8f);
-        new Sequencer(tempo, keys).Play(new Bell(2, 0.9, 0.35), arpNotes);
-        new Sequencer(tempo, pad).Play(new Pad(1100), chords);
-        new Sequencer(tempo, melody).Play(new Bell(4, 1.4, 0.6), NoteText.Parse(Melody, 0, 0.9f));
+        song.Play(bass, new Bass(), bassLine, 0.8f);
+        song.Play(keys, new Bell(2, 0.9, 0.35), arpNotes);
+        song.Play(pad, new Pad(1100), chords);
+        song.Play(melody, new Bell(4, 1.4, 0.6), NoteText.Parse(Melody, 0, 0.9f));
 
-        var master = new Bus(length, true);
-        drums.MixInto(master, 0.65f);
-        bass.MixInto(master, 0.8f);
-        keys.MixInto(master, 0.6f);
-        pad.MixInto(master, 1.1f);
-        melody.MixInto(master, 1f);
-
-        new PingPongDelay(tempo.Seconds(3), 0.4f).Render(melody, master, 0.35f);
-        var space = new Bus(length, true);
-        melody.MixInto(space, 0.7f);
-        keys.MixInto(space, 0.5f);
-        pad.MixInto(space, 0.5f);
-        drums.MixInto(space, 0.2f);
-        new Reverb(0.86f, 0.35f).Render(space, master, 0.8f);
-
-        Mastering.Finish(master, 0.8f);
-        return Mastering.StartQuietly(master);
+        return song.Mix(
+            levels: [(drums, 0.65f), (bass, 0.8f), (keys, 0.6f), (pad, 1.1f), (melody, 1f)],
+            melody: melody, echoFeedback: 0.4f, echoLevel: 0.35f,
+            reverbSends: [(melody, 0.7f), (keys, 0.5f), (pad, 0.5f), (drums, 0.2f)],
+            reverb: new Reverb(0.86f, 0.35f), reverbLevel: 0.8f);
     }
 }
