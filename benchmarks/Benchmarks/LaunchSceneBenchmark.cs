@@ -4,29 +4,30 @@ using Engine.Hosting;
 namespace Tessary.Benchmarks;
 
 /// <summary>The game as it boots: the launch scene and the scenes it asks for, stepped headless once loaded.</summary>
-public sealed class LaunchSceneBenchmark : IBenchmark
+public sealed class LaunchSceneBenchmark : HeadlessBenchmark
 {
-    private HeadlessHost? _host;
     private string? _dataDirectory;
 
-    public string Name => "launch";
+    public override string Name => "launch";
 
-    public void Setup()
+    public override void Dispose()
     {
-        Log.SetOutput(null);
-        _dataDirectory = Directory.CreateTempSubdirectory("tessary-bench-").FullName;
-        DataDirectory.Override(_dataDirectory);
-        _host = new HeadlessHost();
-        _host.Open("Launch");
-        _host.RunFrames(10);
-    }
-
-    public void Frame() => _host!.RunFrames();
-
-    public void Dispose()
-    {
-        _host?.Dispose();
+        base.Dispose();
         DataDirectory.Override(null);
         if (_dataDirectory != null) Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    /// <summary>The game's own assets, with its saves in a folder of their own.</summary>
+    protected override HeadlessHost CreateHost()
+    {
+        _dataDirectory = Directory.CreateTempSubdirectory("tessary-bench-").FullName;
+        DataDirectory.Override(_dataDirectory);
+        return new HeadlessHost();
+    }
+
+    protected override void Populate()
+    {
+        Host.Open("Launch");
+        Host.RunFrames(10);
     }
 }

@@ -1,25 +1,21 @@
 using System.Numerics;
 using Engine;
-using Engine.Hosting;
 using Engine.Tweening;
 
 namespace Tessary.Benchmarks;
 
 /// <summary>1,000 running tweens and sequences stepped per frame: endless loops, and one-shot tweens and
 /// sequences that start a fresh one from their completion callback (pool reuse).</summary>
-public sealed class TweenBenchmark : IBenchmark
+public sealed class TweenBenchmark : HeadlessBenchmark
 {
     private const int MoverCount = 400;
     private const int LoopCount = 400;
     private const int OneShotSequenceCount = 200;
-    private HeadlessHost? _host;
 
-    public string Name => "tweens";
+    public override string Name => "tweens";
 
-    public void Setup()
+    protected override void Populate()
     {
-        Log.SetOutput(null);
-        _host = new HeadlessHost(new WorldOptions { AssetsRoot = Path.GetTempPath() });
         for (var i = 0; i < MoverCount; i++) Entity.Create($"mover{i}").AddComponent<Mover>().Begin();
         for (var i = 0; i < LoopCount; i++)
         {
@@ -33,10 +29,6 @@ public sealed class TweenBenchmark : IBenchmark
         }
         for (var i = 0; i < OneShotSequenceCount; i++) Entity.Create($"jumper{i}").AddComponent<Jumper>().Jump();
     }
-
-    public void Frame() => _host!.RunFrames();
-
-    public void Dispose() => _host?.Dispose();
 
     /// <summary>Moves back and forth with a new tween each time the last one ends, like a page move.</summary>
     private sealed class Mover : Component
