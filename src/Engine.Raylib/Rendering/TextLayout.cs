@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using NativeFont = Raylib_cs.Font;
@@ -14,6 +15,9 @@ internal sealed unsafe class TextLayout
     /// <summary>Size of the laid-out block, in font pixels.</summary>
     public float Width { get; private set; }
     public float Height { get; private set; }
+
+    /// <summary>The point of the laid-out block, in font pixels from its top-left, that <paramref name="anchor"/> names.</summary>
+    public Vector2 AnchorPoint(TextAnchor anchor) => TextAnchors.PointIn(anchor, Width, Height);
 
     public void Layout(NativeFont font, string text, TextAlignment alignment, float lineSpacing)
     {

@@ -25,12 +25,14 @@ internal sealed class UiRenderer
     {
         _view = view;
         _scale = (float)view.Width / ViewFit.ReferenceWidth;
-        Sort(scene.Canvases);
+        scene.CanvasesByOrder(_canvases);
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in _canvases)
         {
-            foreach (var node in canvas.Layout())
+            var nodes = canvas.Layout();
+            for (var n = 0; n < nodes.Count; n++)
             {
+                var node = nodes[n];
                 if (node.Alpha <= 0f) continue;
                 _graphics.Clear();
                 node.Entity.GetComponents(_graphics);
@@ -57,18 +59,6 @@ internal sealed class UiRenderer
         var faded = button != null && (!button.Interactable || !node.Interactable);
         var alpha = node.Alpha * (faded ? DisabledAlpha : 1f);
         return new Color(shade, shade, shade, alpha);
-    }
-
-    private void Sort(IReadOnlyList<Canvas> canvases)
-    {
-        _canvases.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-            _canvases.Insert(at, canvas);
-        }
     }
 
     /// <summary>A canvas area (+y up) as a rectangle of window pixels (+y down).</summary>
@@ -163,18 +153,18 @@ internal sealed class UiRenderer
         var pixelSize = label.FontSize * _scale;
         if (pixelSize < 1f) return;
         var font = _fonts.Get(label.Font, pixelSize);
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
-        _layout.Layout(font, label.Text, (TextAlignment)column, label.LineSpacing);
+        _layout.Layout(font, label.Text, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
         var scale = pixelSize / font.BaseSize;
         var rect = ToWindow(area);
-        var x = rect.X + (rect.Width - _layout.Width * scale) * column / 2f;
-        var y = rect.Y + (rect.Height - _layout.Height * scale) * row / 2f;
+        // The block's anchored point goes onto the same point of the label's rectangle.
+        var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - _layout.AnchorPoint(label.Alignment) * scale;
         var native = Convert.ToNative(color);
-        foreach (var quad in _layout.Quads)
+        var quads = _layout.Quads;
+        for (var q = 0; q < quads.Count; q++)
         {
+            var quad = quads[q];
             var d = quad.Destination;
-            var destination = new Rectangle(x + d.X * scale, y + d.Y * scale, d.Width * scale, d.Height * scale);
+            var destination = new Rectangle(origin.X + d.X * scale, origin.Y + d.Y * scale, d.Width * scale, d.Height * scale);
             Raylib.DrawTexturePro(font.Texture, quad.Source, destination, Vector2.Zero, 0, native);
         }
     }

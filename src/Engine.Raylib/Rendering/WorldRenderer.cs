@@ -27,7 +27,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(RenderScene scene, ViewRect view, int targetWidth, int targetHeight)
     {
         DrawCalls = 0;
-        SortCameras(scene.Cameras);
+        scene.CamerasByDepth(_cameras);
         if (_cameras.Count == 0)
         {
             Clear(view, CameraClearFlags.SolidColor, Camera.DefaultBackground);
@@ -57,19 +57,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
-    }
-
-    private void SortCameras(IReadOnlyList<Camera> cameras)
-    {
-        _cameras.Clear();
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            // Insertion keeps activation order among equal depths and allocates nothing.
-            var camera = cameras[i];
-            var at = _cameras.Count;
-            while (at > 0 && _cameras[at - 1].Depth > camera.Depth) at--;
-            _cameras.Insert(at, camera);
-        }
     }
 
     private static void Clear(ViewRect view, CameraClearFlags flags, Color background)
@@ -127,8 +114,10 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (_batches.Used.Count == 0) return;
         _shader.SetScene(lighting, eye);
-        foreach (var batch in _batches.Used)
+        var batches = _batches.Used;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             _shader.SetSurface(batch.Color, batch.Material.Emission);
             Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _shader.Material, batch.Transforms, batch.Count);
             DrawCalls++;

@@ -24,15 +24,17 @@ internal sealed class WorldTextDrawer
             var font = _fonts.Get(text.Font, FontLibrary.WorldTextSize);
             _layout.Layout(font, text.Text, text.Alignment, text.LineSpacing);
             var scale = text.Size / font.BaseSize;
-            var origin = AnchorOffset(text.Anchor, _layout.Width, _layout.Height);
+            var origin = _layout.AnchorPoint(text.Anchor);
             var toWorld = text.Transform.LocalToWorld;
             var color = lighting.Fogged(text.Color, Vector3.Distance(eye, text.Transform.Position));
 
             Rlgl.SetTexture(font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            foreach (var quad in _layout.Quads)
+            var quads = _layout.Quads;
+            for (var q = 0; q < quads.Count; q++)
             {
+                var quad = quads[q];
                 Rlgl.CheckRenderBatchLimit(4);
                 var d = quad.Destination;
                 var s = quad.Source;
@@ -49,14 +51,6 @@ internal sealed class WorldTextDrawer
             calls++;
         }
         return calls;
-    }
-
-    /// <summary>The point of the block, in font pixels from its top-left, that sits at the text's origin.</summary>
-    internal static Vector2 AnchorOffset(TextAnchor anchor, float width, float height)
-    {
-        var column = (int)anchor % 3;
-        var row = (int)anchor / 3;
-        return new Vector2(width * column / 2f, height * row / 2f);
     }
 
     private static void Corner(in Matrix4x4 toWorld, float x, float y, float u, float v)

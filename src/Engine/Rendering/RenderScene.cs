@@ -32,6 +32,13 @@ public sealed class RenderScene
     /// <summary>Shader variant sets waiting to be compiled; the backend takes them before it draws.</summary>
     public IReadOnlyList<ShaderVariantSet> PendingWarmUps => _warmUps;
 
+    /// <summary>Fills <paramref name="sorted"/> with the cameras in drawing order: lowest depth first, equal depths in activation order.</summary>
+    public void CamerasByDepth(List<Camera> sorted) => SortStable(_cameras, sorted, static c => c.Depth);
+
+    /// <summary>Fills <paramref name="sorted"/> with the canvases in drawing order: lowest sort order first (the last is on top),
+    /// equal ones in activation order.</summary>
+    public void CanvasesByOrder(List<Canvas> sorted) => SortStable(_canvases, sorted, static c => c.SortOrder);
+
     /// <summary>Called by the backend once it has compiled the pending sets.</summary>
     public void ClearWarmUps() => _warmUps.Clear();
 
@@ -49,6 +56,19 @@ public sealed class RenderScene
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
     internal void Add(DirectionalLight light) => AddOnce(_lights, light);
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    /// <summary>An insertion sort into a list kept by the caller: stable, and steady drawing allocates nothing.</summary>
+    private static void SortStable<T>(List<T> items, List<T> sorted, Func<T, int> key)
+    {
+        sorted.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var at = sorted.Count;
+            while (at > 0 && key(sorted[at - 1]) > key(item)) at--;
+            sorted.Insert(at, item);
+        }
+    }
 
     private static void AddOnce<T>(List<T> list, T item)
     {

@@ -135,9 +135,10 @@ public sealed class PointerInputModule : InputModule
     {
         for (var t = entity.Transform; t != null; t = t.Parent)
         {
-            foreach (var component in t.Entity.Components)
+            var components = t.Entity.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is IPointerHandler handler && handler.AcceptsEvents) return (handler, component);
+                if (components[i] is IPointerHandler handler && handler.AcceptsEvents) return (handler, components[i]);
             }
             if (t.Entity.GetComponent<Canvas>() != null) break;
         }
@@ -160,16 +161,5 @@ public sealed class PointerInputModule : InputModule
         return null;
     }
 
-    private void SortCanvases()
-    {
-        _canvases.Clear();
-        var all = World.Require().Rendering.Canvases;
-        for (var i = 0; i < all.Count; i++)
-        {
-            var canvas = all[i];
-            var at = _canvases.Count;
-            while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-            _canvases.Insert(at, canvas);
-        }
-    }
+    private void SortCanvases() => World.Require().Rendering.CanvasesByOrder(_canvases);
 }
