@@ -238,16 +238,11 @@ public sealed class World : IDisposable
 
     private void ProcessDestroyQueue()
     {
-        if (_destroyComponents.Count > 0)
-        {
-            foreach (var c in _destroyComponents.ToArray()) c.DestroyNow();
-            _destroyComponents.Clear();
-        }
-        if (_destroyEntities.Count > 0)
-        {
-            foreach (var e in _destroyEntities.ToArray()) e.DestroyNow();
-            _destroyEntities.Clear();
-        }
+        // Index loops: an onDestroyed hook may queue more, which are carried out in the same hand-over.
+        for (var i = 0; i < _destroyComponents.Count; i++) _destroyComponents[i].DestroyNow();
+        _destroyComponents.Clear();
+        for (var i = 0; i < _destroyEntities.Count; i++) _destroyEntities[i].DestroyNow();
+        _destroyEntities.Clear();
     }
 
     private static Entity? FindByName(Entity entity, string name)

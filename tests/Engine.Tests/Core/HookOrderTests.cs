@@ -99,6 +99,24 @@ public sealed class HookOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_destroy_asked_for_by_an_onDestroyed_hook_is_carried_out_in_the_same_frame()
+    {
+        var first = Entity.Create("first").AddComponent<DestroyOnDestroyed>();
+        var second = Entity.Create("second");
+        second.AddComponent<HookRecorder>();
+        first.Next = second;
+        _world.Host.RunFrames();
+        Take();
+
+        Entity.Destroy(first.Entity);
+        _world.Host.RunFrames();
+
+        Assert.True(first.Entity.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(new[] { "second.frame", "second.late", "second.deactivated", "second.destroyed" }, Take());
+    }
+
+    [Fact]
     public void Frame_order_follows_hierarchy_and_component_order_even_when_a_hook_adds_entities()
     {
         var root = Entity.Create("r");
@@ -124,6 +142,16 @@ public sealed class HookOrderTests : IDisposable
         protected override void onFrame()
         {
             if (++_frames == 2 && Target != null) Entity.Destroy(Target);
+        }
+    }
+
+    private sealed class DestroyOnDestroyed : Component
+    {
+        public Entity? Next;
+
+        protected override void onDestroyed()
+        {
+            if (Next != null) Entity.Destroy(Next);
         }
     }
 
