@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Delivers a message by method name to the components of an entity.</summary>
 internal static class Messages
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
 
     public static bool Send(Entity entity, string method, string? argument)
     {
@@ -14,16 +14,15 @@ internal static class Messages
         for (var i = 0; i < entity.Components.Count; i++)
         {
             var component = entity.Components[i];
-            var target = Methods.GetOrAdd((component.GetType(), method), static key => Find(key.Item1, key.Item2));
-            if (target == null) continue;
-            var parameters = target.GetParameters();
-            target.Invoke(component, parameters.Length == 0 ? null : new object?[] { argument });
+            var receiver = Receivers.GetOrAdd((component.GetType(), method), static key => Find(key.Item1, key.Item2));
+            if (receiver == null) continue;
+            receiver.Method.Invoke(component, receiver.TakesArgument ? new object?[] { argument } : null);
             delivered = true;
         }
         return delivered;
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static Receiver? Find(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
@@ -32,9 +31,12 @@ internal static class Messages
             {
                 if (m.Name != name) continue;
                 var p = m.GetParameters();
-                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return m;
+                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return new Receiver(m, p.Length == 1);
             }
         }
         return null;
     }
+
+    /// <summary>A method found once per type and name; whether it takes the string argument is kept, as asking reflection each time allocates.</summary>
+    private sealed record Receiver(MethodInfo Method, bool TakesArgument);
 }

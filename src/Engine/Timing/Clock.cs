@@ -55,7 +55,4 @@ public static class Clock
         RealTimeAsDouble = realTime;
         FrameCount++;
     }
-
-    /// <summary>Lets the host update real time between frames (the game reads it inside hooks).</summary>
-    internal static void SetRealTime(double realTime) => RealTimeAsDouble = realTime;
 }
