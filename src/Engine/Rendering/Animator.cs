@@ -132,9 +132,10 @@ public sealed class Animator : Component
                 Log.Warning($"Animator on '{Entity.Path}': transition to unknown state '{transition.To}'.");
                 continue;
             }
-            foreach (var condition in transition.Conditions)
+            var conditions = transition.Conditions;
+            for (var c = 0; c < conditions.Count; c++)
             {
-                if (_triggerNames.Contains(condition.Parameter)) _values[condition.Parameter] = false;
+                if (_triggerNames.Contains(conditions[c].Parameter)) _values[conditions[c].Parameter] = false;
             }
             Enter(target);
             return;
@@ -143,9 +144,11 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        // By index: this runs every late frame, and walking the list through its interface would allocate.
+        var conditions = transition.Conditions;
+        for (var c = 0; c < conditions.Count; c++)
         {
-            if (GetBool(condition.Parameter) != condition.Value) return false;
+            if (GetBool(conditions[c].Parameter) != conditions[c].Value) return false;
         }
         return true;
     }
