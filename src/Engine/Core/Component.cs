@@ -131,11 +131,12 @@ public abstract class Component
     internal void DestroyNow()
     {
         if (_destroyed) return;
-        Destroy();
+        EndLife();
         Entity.RemoveComponent(this);
     }
 
-    internal void Destroy()
+    /// <summary>Deactivates the component and runs its onDestroyed, leaving it on its entity (which may be going too).</summary>
+    internal void EndLife()
     {
         if (_destroyed) return;
         if (_activated)

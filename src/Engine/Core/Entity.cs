@@ -257,7 +257,7 @@ public sealed class Entity
     private void DestroyTree()
     {
         foreach (var child in Transform.Children.ToArray()) child.Entity.DestroyTree();
-        foreach (var c in _components.ToArray()) c.Destroy();
+        foreach (var c in _components.ToArray()) c.EndLife();
         IsDestroyed = true;
     }
 
