@@ -95,6 +95,7 @@ public sealed class DesktopHost : IDisposable
         {
             World.Step(Raylib.GetFrameTime(), Raylib.GetTime());
         }
+        DesktopAudio.SetPaused(_paused);
         DesktopAudio.Update();
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;

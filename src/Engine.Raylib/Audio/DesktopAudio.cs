@@ -43,6 +43,9 @@ public static class DesktopAudio
         _backend?.Update();
     }
 
+    /// <summary>Holds all sound while the game is paused, so music and effects carry on where they were.</summary>
+    public static void SetPaused(bool paused) => _backend?.SetPaused(paused);
+
     /// <summary>Draws the "Sound off"/"Sound on" notice for a moment after the mute key; call between begin and end of drawing.</summary>
     public static void DrawOverlay()
     {

@@ -21,13 +21,30 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly VoiceSlots<Voice> _voices = new();
     private readonly Dictionary<AudioClip, StreamedClip?> _streams = new();
     private readonly Dictionary<AudioClip, SoundCopies?> _sounds = new();
+    private bool _paused;
 
     public AudioVoice Start(AudioClip clip, bool loop, float pitch, float volume)
     {
         return clip.Length > StreamAboveSeconds ? StartStream(clip, loop, pitch, volume) : StartSound(clip, loop, pitch, volume);
     }
 
-    public bool IsPlaying(AudioVoice voice) => _voices.TryGet(voice, out var slot) && Refresh(slot);
+    // While paused every live voice counts as sounding: it has only stopped, not finished.
+    public bool IsPlaying(AudioVoice voice) => _voices.TryGet(voice, out var slot) && (_paused || Refresh(slot));
+
+    /// <summary>Holds every voice where it is (the game is paused) or lets them all go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        for (var slot = 0; slot < _voices.Count; slot++)
+        {
+            if (!_voices.IsActive(slot)) continue;
+            ref var v = ref _voices[slot];
+            if (v.Stream != null) v.Stream.SetPaused(paused);
+            else if (paused) Raylib.PauseSound(v.Sounds![v.Copy]);
+            else Raylib.ResumeSound(v.Sounds![v.Copy]);
+        }
+    }
 
     public void SetLoop(AudioVoice voice, bool loop)
     {
@@ -63,6 +80,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Feeds playing streams, restarts looping sounds that reached their end and frees finished voices.</summary>
     public void Update()
     {
+        if (_paused) return;
         for (var slot = 0; slot < _voices.Count; slot++)
         {
             if (!_voices.IsActive(slot)) continue;

@@ -38,6 +38,12 @@ internal sealed class StreamedClip : IDisposable
 
     public void SetVolume(float volume) => Raylib.SetMusicVolume(_music, volume);
 
+    public void SetPaused(bool paused)
+    {
+        if (paused) Raylib.PauseMusicStream(_music);
+        else Raylib.ResumeMusicStream(_music);
+    }
+
     /// <summary>Feeds the device with the next part of the file; call every frame.</summary>
     public void Feed() => Raylib.UpdateMusicStream(_music);
 
