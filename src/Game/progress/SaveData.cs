@@ -7,26 +7,17 @@ namespace Tessary;
 
 /// <summary>The player's persistent record, one per process, stored as one line of JSON in the data directory.</summary>
 /// <remarks>
-/// No operation saves by itself: whoever changes the record calls <see cref="Save"/>. A save writes a
-/// temporary file beside the record, flushes it to disk and renames it over the record, so a crash
-/// leaves either the old or the new line. A record that cannot be read is renamed aside with a
-/// ".damaged-" time stamp before a new record can replace it.
+/// No operation saves by itself: whoever changes the record calls <see cref="Save"/>. The file is
+/// written so that a crash never loses it, and a damaged one is kept aside (see <see cref="RecordFile"/>).
 /// </remarks>
 public class SaveData
 {
     public const string fileName = "why_do_you_find_this.txt";
 
-    // A record is a few hundred bytes; anything far larger is not one, and is not read into memory.
-    internal const long MaxFileBytes = 1 << 20;
     private const int MaxJsonDepth = 8;
-    private const string TempSuffix = ".tmp";
-    private const string DamagedSuffix = ".damaged-";
     private const int StarterProductId = 1001;
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static SaveData? _instance;
-    // Set when a damaged record could not be moved aside; saving then must not replace it.
-    private static string? _damagedNotKeptAside;
 
     private List<int> _completedRewardIds = new();
     private List<int> _acquiredProductIds = new() { StarterProductId };
@@ -82,7 +73,7 @@ public class SaveData
         if (Directory.Exists(path))
         {
             Log.Error($"{path}: is a directory, not a record file");
-            KeepAside(path);
+            RecordFile.KeepAside(path);
             return null;
         }
         if (!File.Exists(path))
@@ -94,12 +85,12 @@ public class SaveData
         string text;
         try
         {
-            text = ReadText(path);
+            text = RecordFile.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {
             Log.Error(e.Message);
-            KeepAside(path);
+            RecordFile.KeepAside(path);
             return null;
         }
 
@@ -112,7 +103,7 @@ public class SaveData
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             Log.Error($"{path}: not a valid record ({e.Message})");
-            KeepAside(path);
+            RecordFile.KeepAside(path);
             return null;
         }
         record.Init();
@@ -126,7 +117,7 @@ public class SaveData
     internal static void ResetForTests()
     {
         _instance = null;
-        _damagedNotKeptAside = null;
+        RecordFile.ResetForTests();
     }
 
     /// <summary>Fills the id maps from the lists; a repeated id is logged and kept once in the map.</summary>
@@ -200,45 +191,9 @@ public class SaveData
     {
         var text = ToJson();
         Log.Write("save json text:" + text);
-        var path = GetFullPath();
-        if (_damagedNotKeptAside == path && !KeepAside(path))
-        {
-            Log.Error($"{path}: not saved, the damaged record there could not be kept aside");
-            return false;
-        }
-        var temp = path + TempSuffix;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(StrictUtf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message);
-            TryDelete(temp);
-            return false;
-        }
+        if (!RecordFile.WriteText(GetFullPath(), text)) return false;
         Log.Write("save complete");
         return true;
-    }
-
-    private static string ReadText(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
-        {
-            throw new InvalidDataException($"{path}: {stream.Length} bytes, more than a record can hold ({MaxFileBytes})");
-        }
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        var text = StrictUtf8.GetString(bytes);
-        // Tolerate a byte-order mark written by some other editor; the record itself never has one.
-        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
     // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
@@ -302,45 +257,6 @@ public class SaveData
         JsonValueKind.False => false,
         _ => throw new InvalidDataException($"\"{key}\": expected true or false"),
     };
-
-    /// <summary>Renames an unreadable record aside so that no later save can overwrite it.</summary>
-    private static bool KeepAside(string path)
-    {
-        if (!File.Exists(path) && !Directory.Exists(path))
-        {
-            _damagedNotKeptAside = null;
-            return true;
-        }
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + DamagedSuffix + stamp;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}{DamagedSuffix}{stamp}-{Text(n)}";
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: the damaged record could not be kept aside as {target} ({e.Message})");
-            _damagedNotKeptAside = path;
-            return false;
-        }
-        Log.Warning($"{path}: the damaged record was kept aside as {target}");
-        _damagedNotKeptAside = null;
-        return true;
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The temporary file is rewritten by the next save anyway.
-        }
-    }
 
     private static StringBuilder AppendNumber(StringBuilder json, string key, int value) =>
         json.Append('"').Append(key).Append("\":").Append(Text(value));
