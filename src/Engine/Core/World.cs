@@ -203,7 +203,7 @@ public sealed class World : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} on '{c.Entity.Path}' failed: {e}");
+            Log.Fault($"{c.GetType().Name} on '{c.Entity.Path}' failed: {e}");
         }
     }
 

@@ -3,6 +3,9 @@ using System.Text;
 namespace Engine;
 
 /// <summary>The engine's log. It can be switched off; lines are UTF-8.</summary>
+/// <remarks>Switching it off silences the game's own lines. Faults of the program itself (a hook that
+/// throws, content that cannot be read) still reach standard error through <see cref="Fault"/>, so a
+/// broken build never fails in silence.</remarks>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -18,15 +21,18 @@ public static class Log
     public static void Warning(string message) => Emit(LogLevel.Warning, message);
     public static void Error(string message) => Emit(LogLevel.Error, message);
 
+    /// <summary>A fault of the program: written even while the log is switched off.</summary>
+    public static void Fault(string message) => Emit(LogLevel.Error, message, always: true);
+
     /// <summary>Sends lines somewhere else than standard error (null: nowhere).</summary>
     public static void SetOutput(TextWriter? output)
     {
         lock (Gate) _output = output ?? TextWriter.Null;
     }
 
-    private static void Emit(LogLevel level, string message)
+    private static void Emit(LogLevel level, string message, bool always = false)
     {
-        if (!Enabled) return;
+        if (!Enabled && !always) return;
         lock (Gate)
         {
             _output.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");

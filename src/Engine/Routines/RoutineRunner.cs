@@ -26,7 +26,7 @@ internal sealed class RoutineRunner
             catch (Exception e)
             {
                 routine.Stop();
-                Log.Error($"A routine failed: {e}");
+                Log.Fault($"A routine failed: {e}");
             }
         }
         _running.RemoveAll(static r => r.IsDone);

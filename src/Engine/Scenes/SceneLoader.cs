@@ -63,7 +63,7 @@ internal sealed class SceneLoader
                 catch (ContentException e)
                 {
                     operation.Error = e.Message;
-                    Log.Error(e.Message);
+                    Log.Fault(e.Message);
                 }
                 operation.IsDone = true;
             }

@@ -118,7 +118,7 @@ public sealed class TweenRunner
                 Entity en => $" on '{en.Path}'",
                 _ => string.Empty,
             };
-            Log.Error($"Tween callback{where} failed: {e}");
+            Log.Fault($"Tween callback{where} failed: {e}");
         }
     }
 

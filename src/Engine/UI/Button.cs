@@ -52,7 +52,7 @@ public sealed class Button : Component, IPointerHandler
     {
         foreach (var binding in _onClick)
         {
-            if (!binding.TryResolve(out var problem)) Log.Error($"Button '{Entity.Path}': binding {binding} {problem}.");
+            if (!binding.TryResolve(out var problem)) Log.Fault($"Button '{Entity.Path}': binding {binding} {problem}.");
         }
     }
 

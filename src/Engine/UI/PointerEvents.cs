@@ -26,7 +26,7 @@ public sealed class PointerEvents : Component, IPointerHandler
         {
             foreach (var binding in list)
             {
-                if (!binding.TryResolve(out var problem)) Log.Error($"PointerEvents '{Entity.Path}': binding {binding} {problem}.");
+                if (!binding.TryResolve(out var problem)) Log.Fault($"PointerEvents '{Entity.Path}': binding {binding} {problem}.");
             }
         }
     }

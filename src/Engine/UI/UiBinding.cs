@@ -61,7 +61,7 @@ public sealed class UiBinding
     {
         if (!TryResolve(out var problem))
         {
-            Log.Error($"UI binding on '{owner.Entity.Path}' {problem}.");
+            Log.Fault($"UI binding on '{owner.Entity.Path}' {problem}.");
             return;
         }
         if (_argument == null)

@@ -43,7 +43,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_switched_off_log_writes_nothing()
+    public void A_switched_off_log_writes_only_faults()
     {
         var lines = new List<string>();
         void Listen(LogLevel _, string line) => lines.Add(line);
@@ -51,8 +51,11 @@ public sealed class PlatformTests : IDisposable
         Log.Write("レビュー要求がされました");
         Log.Enabled = false;
         Log.Write("hidden");
+        Log.Error("hidden too");
+        Log.Fault("a hook failed");
         Log.LineWritten -= Listen;
-        Assert.Equal(new[] { "レビュー要求がされました" }, lines);
+        // Faults of the program itself still get through.
+        Assert.Equal(new[] { "レビュー要求がされました", "a hook failed" }, lines);
     }
 
     [Fact]
