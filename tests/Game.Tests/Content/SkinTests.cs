@@ -54,26 +54,28 @@ public sealed class SkinTests : IDisposable
         Assert.True(animator.IsInState("Default"));
 
         animator.Play("Jump");
-        _world.Host.RunFrames(1);
-        Assert.True(animator.IsInState("Jump"));
-        _world.Host.RunSeconds(1);
-        Assert.True(animator.IsInState("Default"));
+        AssertStateAfter(animator, 0, "Jump");
+        AssertStateAfter(animator, 1, "Default");
 
         animator.SetBool("isSpecialJump", true);
         animator.Play("Jump");
-        _world.Host.RunFrames(1);
-        Assert.True(animator.IsInState("SpecialJump"));
+        AssertStateAfter(animator, 0, "SpecialJump");
 
         animator.SetBool("isSuperSlow", true);
-        _world.Host.RunSeconds(1);
-        Assert.True(animator.IsInState("Aim"));
+        AssertStateAfter(animator, 1, "Aim");
         animator.SetBool("isSuperSlow", false);
         animator.Play("Default");
-        _world.Host.RunFrames(1);
-        Assert.True(animator.IsInState("Default"));
+        AssertStateAfter(animator, 0, "Default");
         animator.SetBool("isSuperSlow", true);
-        _world.Host.RunFrames(1);
-        Assert.True(animator.IsInState("Aim"));
+        AssertStateAfter(animator, 0, "Aim");
+    }
+
+    /// <summary>Runs one frame, or the given seconds, then checks the animator's state.</summary>
+    private void AssertStateAfter(Animator animator, float seconds, string state)
+    {
+        if (seconds > 0) _world.Host.RunSeconds(seconds);
+        else _world.Host.RunFrames(1);
+        Assert.True(animator.IsInState(state), $"expected state {state}");
     }
 
     [Fact]
