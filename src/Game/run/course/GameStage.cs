@@ -1,0 +1,295 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Tessary;
+
+/// <summary>One stretch of the course: lays steps along the centre line and rows of scenery to the left, to
+/// the right and in the sky, a little each frame, and takes them all back once the player has left it behind.</summary>
+/// <remarks>Its length is the local z scale of <c>_fieldRoot</c>. Steps are laid up to 1000 metres and blocks
+/// up to 1100 metres ahead of the player; everything comes from pools warmed by <see cref="Init"/>.</remarks>
+public partial class GameStage : Component
+{
+    private const float StepsAhead = 1000f;
+    private const float BlocksAhead = 1100f;
+    private const float BehindPlayerLimit = 100f;
+    private const float Width = 60f;
+    private const float Height = 60f;
+    private const float BlockUnit = 10f;
+    /// <summary>Rows end when less than this is left before their next start.</summary>
+    private const float MinRowRoom = 10f;
+    private const int StepPoolSize = 25;
+    private const int TrapPoolSize = 10;
+    private const int BlockPoolSize = 25;
+    private const int SkyPoolSize = 10;
+
+    private const float _sideBlockScale = 2.5f;
+    private const float _skyBlockScale = 1f;
+
+    [Authored] private Color _backgroundColor = Color.FromBytes(140, 175, 230, 255);
+    [Authored] private Transform? _fieldRoot;
+    [Authored] private Transform? _skyRoot;
+    [Authored] private StepPoolingContainer _normalStepPool = new();
+    [Authored] private StepPoolingContainer _speicalStepPool = new();
+    [Authored] private StepPoolingContainer _trapStepPool = new();
+    [Authored] private List<BlockPoolingContainer> _blockPools = new();
+    [Authored] private BlockPoolingContainer _landMarkBlockPool = new();
+    [Authored] private GameBlockBundleData? _skyBlockBunlde;
+    private List<BlockPoolingContainer>? _skyBlockPools;
+
+    private GameManager? _manager;
+    private GameStageLevelData? _levelData;
+    private GameStep? _lastStep;
+    private GameBlock? _lastLeftBlock;
+    private GameBlock? _lastRightBlock;
+    private GameBlock? _lastSkyBlock;
+    private bool _isStopBlockAppendLeft;
+    private bool _isStopBlockAppendRight;
+    private bool _isStopBlockAppendSky;
+    private bool _isPlayerEnter;
+
+    private float length => _fieldRoot?.LocalScale.Z ?? 0f;
+
+    internal Vector3 _size => new(Width, Height, length);
+
+    /// <summary>The front end of the stage.</summary>
+    public Vector3 forwardPosition => Transform.Position + new Vector3(0f, 0f, length);
+
+    public AxisBox bounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new AxisBox(new Vector3(p.X, p.Y + Height * 0.5f, p.Z + length * 0.5f), _size);
+        }
+    }
+
+    /// <summary>The step laid last, which the next stage chains its first group onto.</summary>
+    public GameStep? lastStep => _lastStep;
+
+    internal GameStageLevelData? levelData => _levelData;
+
+    /// <summary>Once, after the stage object is made: builds the sky pools and warms every pool.</summary>
+    public void Init()
+    {
+        if (_skyBlockBunlde != null && _skyBlockPools == null && _skyRoot != null)
+        {
+            _skyBlockPools = new List<BlockPoolingContainer>(_skyBlockBunlde.blockTemplates.Length);
+            foreach (var template in _skyBlockBunlde.blockTemplates)
+            {
+                var pool = new BlockPoolingContainer();
+                pool.Setup(template, _skyRoot, true);
+                pool.Prepare(SkyPoolSize);
+                _skyBlockPools.Add(pool);
+            }
+        }
+        _normalStepPool.Prepare(StepPoolSize);
+        _speicalStepPool.Prepare(StepPoolSize);
+        _trapStepPool.Prepare(TrapPoolSize);
+        foreach (var pool in _blockPools) pool.Prepare(BlockPoolSize);
+    }
+
+    public void Setup(GameManager? manager) => _manager = manager;
+
+    /// <summary>Forgets what was laid and takes every step and block back into its pool.</summary>
+    public void Reset()
+    {
+        _isPlayerEnter = false;
+        _lastStep = null;
+        _lastLeftBlock = null;
+        _lastRightBlock = null;
+        _lastSkyBlock = null;
+        _isStopBlockAppendLeft = false;
+        _isStopBlockAppendRight = false;
+        _isStopBlockAppendSky = false;
+        foreach (var pool in _blockPools) pool.CollectAll();
+        _landMarkBlockPool.CollectAll();
+        _normalStepPool.CollectAll();
+        _speicalStepPool.CollectAll();
+        _trapStepPool.CollectAll();
+        if (_skyBlockPools != null)
+        {
+            foreach (var pool in _skyBlockPools) pool.CollectAll();
+        }
+    }
+
+    public void SetLength(float length)
+    {
+        if (_fieldRoot == null) return;
+        var scale = _fieldRoot.LocalScale;
+        _fieldRoot.LocalScale = new Vector3(scale.X, scale.Y, length);
+    }
+
+    /// <summary>Lays the first block of each row and the first group of steps, chained onto
+    /// <paramref name="prevStageLastStep"/> when the run already has a course.</summary>
+    public void Prepare(GameStageLevelData levelData, GameStep? prevStageLastStep)
+    {
+        _levelData = levelData;
+        AppendBlockLeft();
+        AppendBlockRight();
+        AppendBlockSky();
+        AppendStep(prevStageLastStep);
+    }
+
+    public void ChangeBackgroundColor(bool immediately) => _manager?.ChangeCameraColor(_backgroundColor, immediately);
+
+    public void ShowSky() => _skyRoot?.Entity.SetActive(true);
+
+    public void HideSky() => _skyRoot?.Entity.SetActive(false);
+
+    protected override void onDeactivated() => Reset();
+
+    protected override void onFrame()
+    {
+        if (_manager == null) return;
+        var playerZ = _manager.GetPlayerPosition().Z;
+        if (Transform.Position.Z < playerZ && !_isPlayerEnter)
+        {
+            _isPlayerEnter = true;
+            ChangeBackgroundColor(false);
+        }
+        if (forwardPosition.Z < playerZ - BehindPlayerLimit)
+        {
+            Entity.SetActive(false);
+            return;
+        }
+
+        var blockLimit = playerZ + BlocksAhead;
+        while (_lastLeftBlock != null && !_isStopBlockAppendLeft && _lastLeftBlock.forwardPosition.Z < blockLimit)
+        {
+            if (!AppendBlockLeft()) break;
+        }
+        while (_lastRightBlock != null && !_isStopBlockAppendRight && _lastRightBlock.forwardPosition.Z < blockLimit)
+        {
+            if (!AppendBlockRight()) break;
+        }
+        while (_lastSkyBlock != null && !_isStopBlockAppendSky && _lastSkyBlock.forwardPosition.Z < blockLimit)
+        {
+            if (!AppendBlockSky()) break;
+        }
+        var stepLimit = playerZ + StepsAhead;
+        while (_lastStep != null && _lastStep.forwardPosition.Z < stepLimit)
+        {
+            if (!AppendStep(null)) break;
+        }
+    }
+
+    internal bool AppendBlockLeft() => AppendBlock(false);
+
+    internal bool AppendBlockRight() => AppendBlock(true);
+
+    private bool AppendBlock(bool isRight)
+    {
+        if (isRight ? _isStopBlockAppendRight : _isStopBlockAppendLeft) return false;
+
+        var offset = _sideBlockScale * BlockUnit * 0.5f + 5f;
+        var last = isRight ? _lastRightBlock : _lastLeftBlock;
+        var start = last?.forwardPosition ?? Transform.Position + new Vector3(isRight ? offset : -offset, 0f, 0f);
+        var end = forwardPosition.Z;
+        if (end < start.Z + MinRowRoom)
+        {
+            if (isRight) _isStopBlockAppendRight = true;
+            else _isStopBlockAppendLeft = true;
+            return false;
+        }
+
+        // The landmark closes the row when the room left is too short for another full-size block.
+        var closesRow = start.Z <= end && end < start.Z + _sideBlockScale * BlockUnit + 1f;
+        var pool = closesRow ? _landMarkBlockPool : _blockPools[Rng.Range(0, _blockPools.Count)];
+        var block = pool.Get();
+        block.Init(_manager);
+        block.Transform.LocalScale = new Vector3(_sideBlockScale);
+        Turn(block, isSky: false, isRight);
+        block.backPosition = start;
+
+        if (isRight) _lastRightBlock = block;
+        else _lastLeftBlock = block;
+        return true;
+    }
+
+    internal bool AppendBlockSky()
+    {
+        if (_skyBlockPools == null || _skyBlockPools.Count == 0 || _isStopBlockAppendSky) return false;
+
+        var start = _lastSkyBlock?.forwardPosition ?? Transform.Position;
+        if (forwardPosition.Z < start.Z + MinRowRoom)
+        {
+            _isStopBlockAppendSky = true;
+            return false;
+        }
+
+        var block = _skyBlockPools[Rng.Range(0, _skyBlockPools.Count)].Get();
+        block.Init(_manager);
+        block.Transform.LocalScale = new Vector3(_skyBlockScale);
+        Turn(block, isSky: true, isRight: false);
+        block.backPosition = start;
+        _lastSkyBlock = block;
+        return true;
+    }
+
+    /// <summary>Turns a placed block about the vertical axis as its direction asks; facing the centre means
+    /// facing inwards on a side row and either way in the sky.</summary>
+    private static void Turn(GameBlock block, bool isSky, bool isRight)
+    {
+        float degrees;
+        switch (block.direction)
+        {
+            case GameBlock.Direction.NotRotate:
+                degrees = 0f;
+                break;
+            case GameBlock.Direction.FaceCenter:
+                degrees = isSky ? 180f * Rng.Range(0, 2) : isRight ? 180f : 0f;
+                break;
+            case GameBlock.Direction.Random:
+                degrees = 90f * Rng.Range(0, 4);
+                break;
+            default:
+                return;
+        }
+        block.Transform.LocalRotation = Rotations.FromEuler(0f, degrees, 0f);
+    }
+
+    /// <summary>Lays one group of steps: a trap, or two ordinary steps with a special strip in the exact middle.</summary>
+    internal bool AppendStep(GameStep? prevStageLastStep)
+    {
+        if (_levelData is not { } level) return false;
+
+        var start = Transform.Position + new Vector3(0f, -1f, 0f);
+        if (prevStageLastStep != null) start = prevStageLastStep.forwardPosition;
+        if (_lastStep != null) start = _lastStep.forwardPosition;
+
+        var gap = Rng.Range(level.stepMinSpace, level.stepMaxSpace);
+        if (_lastStep == null && prevStageLastStep == null) gap = 0f;
+        if (forwardPosition.Z < start.Z) return false;
+
+        var groupLength = Rng.Range(level.stepMinLength, level.stepMaxLength);
+        var point = start + new Vector3(0f, 0f, gap);
+
+        if (Rng.Range(0, 100) < level.trapAppearRate)
+        {
+            var trap = _trapStepPool.Get();
+            trap.Setup(_manager, level);
+            trap.Transform.Position = point;
+            trap.SetLength(Rng.Range(level.trapMinLength, level.trapMaxLength));
+            _lastStep = trap;
+            return true;
+        }
+
+        var specialLength = Rng.Range(level.stepSpecialMinLength, level.stepSpecialMaxLength);
+        var half = (groupLength - specialLength) * 0.5f;
+        point = LayStep(_normalStepPool, point, half, level);
+        point = LayStep(_speicalStepPool, point, specialLength, level);
+        LayStep(_normalStepPool, point, half, level);
+        return true;
+    }
+
+    private Vector3 LayStep(StepPoolingContainer pool, Vector3 at, float length, GameStageLevelData level)
+    {
+        var step = pool.Get();
+        step.Setup(_manager, level);
+        step.Transform.Position = at;
+        step.SetLength(length);
+        _lastStep = step;
+        return step.forwardPosition;
+    }
+}

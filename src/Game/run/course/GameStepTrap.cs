@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+
+namespace Tessary;
+
+/// <summary>A step whose ground sinks into its pit and rises again in an endless loop.</summary>
+/// <remarks>The ground carries the collider, so a landing while it is down finds nothing. The loop follows
+/// the run's time scale, so traps slow down with the character while it aims.</remarks>
+public class GameStepTrap : GameStep
+{
+    private const float SunkY = -1.1f;
+    private const int LengthUnit = 3;
+
+    [Authored] private Transform? _ground;
+    [Authored] private Transform? _sink;
+    private TweenSequence _trapSeq;
+
+    public override void Setup(GameManager? manager, GameStageLevelData levelData)
+    {
+        base.Setup(manager, levelData);
+        if (_trapSeq.IsRunning) _trapSeq.Stop();
+        _trapSeq = default;
+        if (_ground == null) return;
+
+        var up = _ground.LocalPosition;
+        _ground.LocalPosition = new Vector3(up.X, 0f, up.Z);
+        _trapSeq = Tweens.Sequence()
+            .Wait(levelData.trapWaitDuration)
+            .Chain(_ground.TweenLocalPositionAxis(Axis.Y, SunkY, levelData.trapMoveDuration).WithCurve(TweenCurve.Linear))
+            .Wait(levelData.trapWaitDuration)
+            .Chain(_ground.TweenLocalPositionAxis(Axis.Y, 0f, levelData.trapMoveDuration).WithCurve(TweenCurve.Linear))
+            .Repeat(Tween.Endless);
+    }
+
+    /// <summary>Rounds the length down to whole multiples of 3 metres, at least 3, and stretches the ground
+    /// and the pit to it; the trap's own scale stays as it is.</summary>
+    public override void SetLength(float depth)
+    {
+        var length = (float)((int)Math.Max(depth, LengthUnit) / LengthUnit * LengthUnit);
+        _size = new Vector3(_size.X, _size.Y, length);
+        StretchZ(_ground, length);
+        StretchZ(_sink, length);
+    }
+
+    protected override void onDeactivated()
+    {
+        if (_trapSeq.IsRunning) _trapSeq.Stop();
+    }
+
+    protected override void onFrame()
+    {
+        if (_manager != null && _trapSeq.IsRunning) _trapSeq.Speed = _manager.timeScale;
+        base.onFrame();
+    }
+
+    private static void StretchZ(Transform? part, float length)
+    {
+        if (part == null) return;
+        var scale = part.LocalScale;
+        part.LocalScale = new Vector3(scale.X, scale.Y, length);
+    }
+}
