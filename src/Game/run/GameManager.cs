@@ -19,4 +19,16 @@ public class GameManager : Component
     {
         if (_camera != null) _camera.BackgroundColor = color;
     }
+
+    public void SetPlayer3DModel(Player3DModel model)
+    {
+    }
+
+    public void ShowPlayer()
+    {
+    }
+
+    public void HidePlayer()
+    {
+    }
 }

@@ -5,4 +5,7 @@ namespace Tessary;
 /// <summary>Manager of its screen; its behaviour is still to be built.</summary>
 public class TitleManager : Component
 {
+    public void Show()
+    {
+    }
 }
