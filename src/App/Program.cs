@@ -24,14 +24,14 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        if (options.Lab || options.Autoplay)
+        if (options.Autoplay)
         {
-            Console.Error.WriteLine($"Tessary: {(options.Lab ? "--lab" : "--autoplay")} is not available yet.");
+            Console.Error.WriteLine("Tessary: --autoplay is not available yet.");
             return 1;
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
-        var scene = options.Scene ?? FirstScene;
+        var scene = options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? FirstScene;
         try
         {
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);

@@ -18,6 +18,14 @@ public sealed class TestWorld : IDisposable
         Host = new HeadlessHost(new WorldOptions { AssetsRoot = AssetsRoot, WindowWidth = windowWidth, WindowHeight = windowHeight });
     }
 
+    /// <summary>A headless world over an assets folder the caller owns.</summary>
+    public TestWorld(string assetsRoot, int windowWidth = 540, int windowHeight = 960)
+    {
+        AssetsRoot = assetsRoot;
+        Log.SetOutput(null);
+        Host = new HeadlessHost(new WorldOptions { AssetsRoot = AssetsRoot, WindowWidth = windowWidth, WindowHeight = windowHeight });
+    }
+
     public string AssetsRoot { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;

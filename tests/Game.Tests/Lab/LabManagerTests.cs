@@ -1,0 +1,243 @@
+using System.Numerics;
+using Brellower;
+using Engine;
+using Engine.Rendering;
+
+namespace Tessary.Tests.Lab;
+
+public class LabManagerTests
+{
+    [Fact]
+    public void The_course_starts_with_ten_segments_and_grows_by_one_on_the_first_frame()
+    {
+        using var lab = new LabWorld().Open();
+        Assert.Equal(new float[] { 0, 100, 200, 300, 400, 500, 600, 700, 800, 900 }, lab.Grounds().Select(static g => g.Transform.Position.Z));
+        Assert.Equal(1000f, lab.Find("Stage").Transform.LocalScale.Z);
+
+        lab.Host.RunFrames();
+
+        Assert.Equal(11, lab.Grounds().Count);
+        Assert.Equal(1000f, lab.Grounds()[^1].Transform.Position.Z);
+        Assert.Equal(new Vector3(1, 1, 1100), lab.Find("Stage").Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Segments_left_behind_are_switched_off_and_laid_again_ahead()
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        lab.RunUntil(() => lab.Jumper.Transform.Position.Z > 2500f, 20_000);
+
+        var grounds = lab.Grounds();
+        var z = lab.Jumper.Transform.Position.Z;
+        Assert.All(lab.ActiveGrounds(), g => Assert.True(g.Transform.Position.Z + 300f >= z - 100f));
+        Assert.Contains(grounds, static g => !g.Entity.ActiveSelf);
+        Assert.True(grounds.Count <= 16, $"{grounds.Count} segments made; the reused ones should keep it near 14.");
+        Assert.Equal(lab.ActiveGrounds().Max(static g => g.Transform.Position.Z) + 100f, lab.Find("Stage").Transform.LocalScale.Z);
+    }
+
+    [Fact]
+    public void A_hold_slows_the_lab_after_0_15_s_counts_down_and_dives_by_itself_after_3_s()
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        var countdown = lab.Find("SuperSlowRemainTime");
+        lab.RunUntilTime(10f);
+        Assert.True(lab.Jumper.state is Jumper.State.Jump or Jumper.State.Fall, $"jumper in {lab.Jumper.state} at the press");
+
+        lab.Press();
+        lab.Host.RunFrames();
+        var pressTime = lab.Manager.pressTime;
+        Assert.InRange(pressTime, 10f, 10.02f);
+
+        lab.RunUntilTime(pressTime + 0.14f);
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.False(countdown.ActiveSelf);
+        Assert.Equal(BrellowManager.ButtonState.PressAndWaitSuperSlow, lab.Manager.buttonState);
+
+        lab.RunUntilTime(pressTime + 0.2f);
+        Assert.True(lab.Manager.isSuperSlow);
+        Assert.Equal(0.1f, BrellowManager.timeScale);
+        Assert.Equal(BrellowManager.ButtonState.PressAndWaitDive, lab.Manager.buttonState);
+        Assert.True(countdown.ActiveSelf);
+        Assert.Equal("3", lab.Text("SuperSlowRemainTime"));
+
+        lab.RunUntilTime(pressTime + 2.5f);
+        Assert.Equal("1", lab.Text("SuperSlowRemainTime"));
+        Assert.Equal(BrellowManager.ButtonState.PressAndWaitDive, lab.Manager.buttonState);
+
+        lab.RunUntilTime(pressTime + 3.02f);
+        Assert.Equal(BrellowManager.ButtonState.NotPressed, lab.Manager.buttonState);
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.Equal(1f, BrellowManager.timeScale);
+        Assert.True(lab.Jumper.state is Jumper.State.PreDive or Jumper.State.Dive, $"jumper in {lab.Jumper.state}");
+        Assert.False(countdown.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_release_before_0_15_s_dives_at_full_pace_without_slow_motion()
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
+
+        lab.Press();
+        lab.Host.RunSeconds(0.1f);
+        Assert.False(lab.Manager.isSuperSlow);
+        lab.Release();
+        lab.Host.RunFrames(2);
+
+        Assert.Equal(Jumper.State.Dive, lab.Jumper.state);
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.Equal(1f, BrellowManager.timeScale);
+        Assert.False(lab.Find("SuperSlowRemainTime").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_release_during_a_dive_leaves_it_alone_and_slow_motion_on_until_a_later_release()
+    {
+        using var lab = new LabWorld();
+        Jumper.diveSpeed = 20f;
+        lab.Open();
+        lab.FloorEverywhere();
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall && lab.Jumper.Transform.Position.Y > 20f);
+        lab.Tap();
+        Assert.Equal(Jumper.State.Dive, lab.Jumper.state);
+
+        lab.Press();
+        lab.Host.RunSeconds(0.3f);
+        Assert.True(lab.Manager.isSuperSlow);
+        lab.Release();
+        lab.Host.RunFrames();
+        Assert.Equal(Jumper.State.Dive, lab.Jumper.state);
+        Assert.True(lab.Manager.isSuperSlow);
+        Assert.Equal(0.1f, BrellowManager.timeScale);
+
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+        Assert.True(lab.Manager.isSuperSlow);
+        lab.Tap();
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.Equal(1f, BrellowManager.timeScale);
+    }
+
+    [Fact]
+    public void The_score_shows_distance_and_best_height_cut_to_whole_metres()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Jumper.Transform.Position = new Vector3(0f, 90.2f, 512.9f);
+        lab.StillFrame();
+        Assert.Equal("Score: 512m\nH-Jump: 90m", lab.Text("Score"));
+
+        lab.Jumper.Transform.Position = new Vector3(0f, 40f, 600.5f);
+        lab.StillFrame();
+        Assert.Equal("Score: 600m\nH-Jump: 90m", lab.Text("Score"));
+    }
+
+    [Theory]
+    [InlineData(12f, 30f)]
+    [InlineData(45f, 45f)]
+    public void The_camera_root_follows_the_jumper_but_never_below_a_normal_jump(float jumperHeight, float rootHeight)
+    {
+        using var lab = new LabWorld().Open();
+        lab.Jumper.Transform.Position = new Vector3(0f, jumperHeight, 250f);
+        lab.StillFrame();
+        Assert.Equal(new Vector3(0f, rootHeight, 250f), lab.Find("CameraRoot").Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_chosen_camera_setting_is_applied_at_start(int index)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.cameraSettingIndex = index;
+        lab.Open();
+        var setting = lab.Manager.cameraSettings[index].paramList!;
+        var camera = lab.Component<Camera>("Camera");
+        Assert.Equal(setting[^1].pos, camera.Transform.LocalPosition);
+        Assert.Equal(setting[^1].fov, camera.FieldOfView);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(setting[0].rot, lab.Find("CameraArm").Transform.LocalRotation)), 4);
+    }
+
+    [Fact]
+    public void The_recorded_camera_settings_differ_clearly()
+    {
+        using var lab = new LabWorld().Open();
+        var settings = lab.Manager.cameraSettings;
+        Assert.True(settings.Count >= 3);
+        for (var a = 0; a < settings.Count; a++)
+        {
+            for (var b = a + 1; b < settings.Count; b++)
+            {
+                var camA = settings[a].paramList![^1];
+                var camB = settings[b].paramList![^1];
+                var armA = settings[a].paramList![0];
+                var armB = settings[b].paramList![0];
+                Assert.True(Vector3.Distance(camA.pos, camB.pos) > 20f || Quaternion.Dot(armA.rot, armB.rot) < 0.9f, $"settings {a} and {b} look alike");
+            }
+        }
+    }
+
+    [Fact]
+    public void Without_a_chosen_setting_or_a_scene_default_the_camera_keeps_its_authored_pose()
+    {
+        using var lab = new LabWorld(patchScene: static s => s
+            .Replace("\"_cameraSettingIndexDefault\": 0", "\"_cameraSettingIndexDefault\": -1")
+            .Replace("\"name\": \"Camera\", \"position\": [0, 12, -50]", "\"name\": \"Camera\", \"position\": [1, 2, 3]")).Open();
+        Assert.Equal(-1, BrellowManager.cameraSettingIndex);
+        Assert.Equal(new Vector3(1, 2, 3), lab.Find("Camera").Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_chosen_setting_beyond_the_recorded_ones_leaves_the_camera_alone()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.cameraSettingIndex = 9;
+        lab.Open();
+        Assert.Equal(new Vector3(0, 12, -50), lab.Find("Camera").Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void After_a_game_over_the_scene_stands_still_and_a_press_never_brings_slow_motion()
+    {
+        using var lab = new LabWorld().Open();
+        lab.EndRun();
+        Assert.Equal(0f, Clock.TimeScale);
+        Assert.True(lab.Find("GameOver").ActiveSelf);
+        var time = Clock.Time;
+        var jumperAt = lab.Jumper.Transform.Position;
+
+        lab.Manager.OnMainButtonDown();
+        lab.Host.RunSeconds(4f);
+
+        Assert.Equal(BrellowManager.ButtonState.PressAndWaitSuperSlow, lab.Manager.buttonState);
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.Equal(time, Clock.Time);
+        Assert.Equal(jumperAt, lab.Jumper.Transform.Position);
+    }
+
+    [Fact]
+    public void Retry_reloads_the_lab_in_place_and_keeps_the_switches()
+    {
+        using var lab = new LabWorld().Open();
+        lab.EndRun();
+        var oldManager = lab.Manager;
+        BrellowManager.landVertical = true;
+        Jumper.diveSpeed = 450f;
+
+        lab.Component<Engine.UI.Button>("Retry").Click();
+        lab.Host.RunFrames();
+        lab.FindManager();
+
+        Assert.NotSame(oldManager, lab.Manager);
+        Assert.True(oldManager.IsDestroyed);
+        Assert.False(lab.Manager.isGameOver);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.False(lab.Find("GameOver").ActiveSelf);
+        Assert.Single(lab.Test.World.Scenes);
+        Assert.Equal(10, lab.Grounds().Count);
+        Assert.True(BrellowManager.landVertical);
+        Assert.Equal(450f, Jumper.diveSpeed);
+    }
+}
