@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessary.Ads;
 
 namespace Tessary.App;
 
@@ -15,6 +16,7 @@ public sealed record AppOptions
           --scene NAME       open the scene file NAME instead of Launch
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
+          --ads WHICH        which advert providers fill: full (default), first, second or none
           --help             print this text
         """;
 
@@ -26,6 +28,7 @@ public sealed record AppOptions
     public string? Scene { get; init; }
     public bool Lab { get; init; }
     public bool Autoplay { get; init; }
+    public AdFill Ads { get; init; } = AdFill.Full;
     public bool Help { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
@@ -53,6 +56,7 @@ public sealed record AppOptions
                     "--scene" => options with { Scene = Value() },
                     "--lab" => options with { Lab = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--ads" => options with { Ads = Fill(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
@@ -70,6 +74,15 @@ public sealed record AppOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new FormatException($"{option} expects a whole number, not '{text}'");
+
+    private static AdFill Fill(string option, string text) => text switch
+    {
+        "full" => AdFill.Full,
+        "first" => AdFill.First,
+        "second" => AdFill.Second,
+        "none" => AdFill.None,
+        _ => throw new FormatException($"{option} expects full, first, second or none, not '{text}'"),
+    };
 
     private static int PositiveInt(string option, string text)
     {

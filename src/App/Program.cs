@@ -2,6 +2,7 @@ using Engine;
 using Engine.Content;
 using Engine.Desktop;
 using Engine.Hosting;
+using Tessary.Ads;
 
 namespace Tessary.App;
 
@@ -31,6 +32,9 @@ public static class Program
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
+        AdSdks.Fill = options.Ads;
+        // Nobody is there to close an advert in these runs.
+        AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;
         var scene = options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? FirstScene;
         try
         {

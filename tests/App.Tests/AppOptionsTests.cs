@@ -6,11 +6,11 @@ public sealed class AppOptionsTests
     public void Every_option_is_read()
     {
         var options = AppOptions.Parse(
-            new[] { "--frames", "120", "--screenshot", "a.png", "--headless", "--seed", "-3", "--data-dir", "d", "--scene", "GameScene" },
+            new[] { "--frames", "120", "--screenshot", "a.png", "--headless", "--seed", "-3", "--data-dir", "d", "--scene", "GameScene", "--ads", "second" },
             out var error);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene" }, options);
+        Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene", Ads = Tessary.Ads.AdFill.Second }, options);
     }
 
     [Fact]
@@ -27,6 +27,7 @@ public sealed class AppOptionsTests
     [InlineData("--frames 1.5", "--frames expects a whole number, not '1.5'")]
     [InlineData("--seed 99999999999", "--seed expects a whole number, not '99999999999'")]
     [InlineData("--headless --screenshot", "--screenshot needs a value")]
+    [InlineData("--ads all", "--ads expects full, first, second or none, not 'all'")]
     public void A_wrong_command_line_says_what_is_wrong(string line, string expected)
     {
         var options = AppOptions.Parse(line.Split(' '), out var error);

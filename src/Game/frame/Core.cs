@@ -39,6 +39,8 @@ public class Core : Component
 
     public SoundManager soundManager { get; private set; } = null!;
 
+    public AdManager adMananger { get; private set; } = null!;
+
     /// <summary>Frame rate of the last closed half-second window.</summary>
     public float fps => _fps;
 
@@ -63,6 +65,7 @@ public class Core : Component
     {
         sceneManager = Entity.AddComponent<SceneManager>();
         soundManager = Entity.AddComponent<SoundManager>();
+        adMananger = Entity.AddComponent<AdManager>();
         sceneManager.onInitCompleteEvent += OnSceneInitComplete;
         sceneManager.Init();
         Entity.AddComponent<PointerInputModule>();

@@ -29,6 +29,7 @@ public sealed class CoreTests : IDisposable
         Assert.Equal("Core", core.Entity.Name);
         Assert.Same(core.Entity.GetComponent<Korvend.Kit.SceneManager>(), core.sceneManager);
         Assert.Same(core.Entity.GetComponent<SoundManager>(), core.soundManager);
+        Assert.Same(core.Entity.GetComponent<AdManager>(), core.adMananger);
         Assert.NotNull(core.Entity.GetComponent<Engine.UI.PointerInputModule>());
     }
 

@@ -1,0 +1,38 @@
+using Engine;
+using Tessary.Ads;
+
+/// <summary>Reports the application's launch to the attribution service, once per process: placed in the
+/// first scene file, it starts the service in production mode and tracks one launch event.</summary>
+public class AttributionManager : Component
+{
+    private const string LogTag = "[Attribution] ";
+
+    private static AttributionManager? _instance;
+
+    private readonly SecretConfig _secretConfig = new();
+
+    /// <summary>The first component made; later ones remove themselves.</summary>
+    public static AttributionManager? instance => _instance;
+
+    public void TrackLaunchEvent() => AdSdks.Attribution.TrackEvent(new AttributionEvent(_secretConfig.attributionLaunchEventToken));
+
+    protected override void onCreated()
+    {
+        if (_instance != null && !_instance.IsDestroyed && _instance.Entity.IsLive)
+        {
+            Destroy(this);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void onStarted()
+    {
+        if (_instance != this) return;
+        var appToken = _secretConfig.attributionAppToken;
+        var config = new AttributionConfig(appToken, AttributionEnvironment.Production, suppressLog: false);
+        config.LogDelegate = static message => Log.Write(LogTag + message);
+        AdSdks.Attribution.Start(config);
+        TrackLaunchEvent();
+    }
+}

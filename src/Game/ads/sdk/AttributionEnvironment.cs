@@ -1,0 +1,7 @@
+namespace Tessary.Ads;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,76 @@
+using Engine;
+using Tessary.Ads;
+using Tessary.Ads.StandIn;
+using Tessary.Testing;
+
+namespace Tessary.Tests.Ads;
+
+public sealed class AttributionTests : IDisposable
+{
+    private readonly RecordingAdSdks _sdks = new RecordingAdSdks().Install();
+    private readonly TestWorld _world = new();
+    private readonly LogRecorder _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _world.Dispose();
+        AdSdks.Reset();
+    }
+
+    [Fact]
+    public void Two_components_at_start_start_the_service_and_track_the_launch_once()
+    {
+        _world.WriteAsset("Scenes/Boot.scene", """
+            { "entities": [
+              { "name": "A", "components": [{ "type": "AttributionManager" }] },
+              { "name": "B", "components": [{ "type": "AttributionManager" }] } ] }
+            """);
+        _world.Host.Open("Boot");
+        _world.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "attribution.Start(Production, suppressLog False)", "attribution.TrackEvent(receipt none)" }, _sdks.Calls);
+        Assert.Same(_world.World.FindEntity("A")!.GetComponent<AttributionManager>(), AttributionManager.instance);
+        Assert.Null(_world.World.FindEntity("B")!.GetComponent<AttributionManager>());
+        Assert.NotNull(_world.World.FindEntity("B"));
+    }
+
+    [Fact]
+    public void The_services_messages_reach_the_log_behind_its_tag()
+    {
+        _world.WriteAsset("Scenes/Boot.scene", """{ "entities": [{ "name": "A", "components": [{ "type": "AttributionManager" }] }] }""");
+        _world.Host.Open("Boot");
+        _world.Host.RunFrames();
+
+        _sdks.Attribution.Config!.LogDelegate!("hello");
+
+        Assert.Equal("[Attribution] hello", _log.Lines[^1].Message);
+    }
+
+    [Fact]
+    public void The_base_config_knows_no_keys_and_this_build_was_given_none()
+    {
+        var baseConfig = new Tessary.Secret.SecretConfig();
+        var config = new SecretConfig();
+
+        Assert.Equal(new[] { "", "", "" }, new[] { baseConfig.attributionAppToken, baseConfig.attributionLaunchEventToken, baseConfig.interstitialSdkKey });
+        Assert.Equal(new[] { "", "", "" }, new[] { config.attributionAppToken, config.attributionLaunchEventToken, config.interstitialSdkKey });
+    }
+
+    [Fact]
+    public void The_stand_in_never_repeats_a_token_in_its_messages()
+    {
+        const string appToken = "abc123def456";
+        const string eventToken = "q1w2e3";
+        var messages = new List<string>();
+        var sdk = new StandInAttribution();
+        var config = new AttributionConfig(appToken, AttributionEnvironment.Production, suppressLog: false) { LogDelegate = messages.Add };
+
+        sdk.Start(config);
+        sdk.TrackEvent(new AttributionEvent(eventToken));
+
+        Assert.Equal(2, messages.Count);
+        Assert.Equal(1, sdk.TrackedEvents);
+        Assert.DoesNotContain(messages, m => m.Contains(appToken, StringComparison.Ordinal) || m.Contains(eventToken, StringComparison.Ordinal));
+    }
+}
