@@ -18,9 +18,16 @@ public class Launcher : Component
         // Reading the record and the catalogue here loads both before any screen needs them.
         launchModel = MasterData.GetPlayer3DModelByProductId(KnownSkinOrFirst(SaveData.instance.lastUseProductPlayer3DModelId));
         var sceneManager = Core.instance.sceneManager;
-        sceneManager.FindOrLoadAsync<TitleScene>(null);
-        sceneManager.FindOrLoadAsync<GameScene>(null);
-        sceneManager.FindOrLoadAsync<PlayerCharacterScene>(null);
+        sceneManager.FindOrLoadAsync<TitleScene>(static scene => scene?.titleManager.Show());
+        sceneManager.FindOrLoadAsync<GameScene>(OnGameSceneReady);
+        sceneManager.FindOrLoadAsync<PlayerCharacterScene>(static scene => scene?.manager.Hide());
+    }
+
+    private void OnGameSceneReady(GameScene? scene)
+    {
+        if (scene == null) return;
+        if (launchModel != null) scene.manager.SetPlayer3DModel(launchModel);
+        scene.manager.OnLaunch();
     }
 
     // A record edited by hand, or written by a build with more skins, may name a skin this catalogue lacks.

@@ -1,34 +1,318 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Tessary;
 
-/// <summary>Manager of its screen; its behaviour is still to be built.</summary>
-public class GameManager : Component
+/// <summary>The run controller: takes the game from the title view through the opening to play, keeps the course
+/// laid ahead of the character, ends the run and books it, and resets everything for the next one.</summary>
+/// <remarks>The one-button control, slow motion, jump requests and the camera chase are in GameManager.Input.cs.</remarks>
+public partial class GameManager : Component
 {
-    [Authored] private Transform? _player;
+    public const float cameraMinY = 5f;
+    public const float stepBoarderY = 0f;
+    public const float groundBorderY = -1f;
+    public const int maxCountinueCount = 1;
+    public const float prepareStartDistance = 1000f;
+    private static readonly Vector3 _playerStartPosition = new(0f, 0.5f, 5f);
+    private const int TargetFrameRate = 60;
+    private const float SplashHeight = -0.9f;
+    private const float OpeningCameraDuration = 1f;
+    private const float OpeningTurnDuration = 0.5f;
+    private const float CameraColorDuration = 1f;
+    private static readonly Quaternion FacingCamera = Rotations.FromEuler(new Vector3(0f, 180f, 0f));
+
+    [Authored] private GamePlayer? _player;
+    [Authored] private GameCameraController? _cameraController;
     [Authored] private Camera? _camera;
+    [Authored] private GameStageBundleData? _stageBundle;
+    [Authored] private Entity? _uiRoot;
+    [Authored] private Label? _scoreText;
+    [Authored] private ParticleEffect? _splashParticle;
+    [Authored] private Entity? _tutorialRoot;
 
-    /// <summary>The run's time scale, read by the character and the traps.</summary>
-    public float timeScale { get; internal set; } = 1f;
+    private readonly List<GameStage> _stages = new();
+    private readonly ResultHandOver _resultHandOver;
+    private State _state = State.None;
+    private int _stageIndex;
+    private int _stageCount;
+    private GameStage? _lastStage;
+    private int _countinueCount;
+    private Tween _cameraColorTween;
+    private int _shownScore = int.MinValue;
+    private Action? _onOpeningArrived;
 
-    public Vector3 GetPlayerPosition() => _player?.Position ?? Vector3.Zero;
+    public GameManager() => _resultHandOver = new ResultHandOver(this);
+
+    /// <summary>The run's own time scale: 1, or lower while aiming. The engine's time scale is never changed.</summary>
+    public float timeScale { get; private set; } = 1f;
+
+    public State state => _state;
+    public GamePlayer player => Player;
+    public int stageCount => _stageCount;
+    public int countinueCount => _countinueCount;
+    public IReadOnlyList<GameStage> stages => _stages;
+
+    /// <summary>Title state with the title camera set at once; the launch calls it when the game scene is ready.</summary>
+    public void OnLaunch()
+    {
+        _state = State.Title;
+        Player.Transform.LocalRotation = FacingCamera;
+        CameraController.SetTitleCameraPosition();
+        HideUI();
+    }
+
+    /// <summary>From the title: the camera swings behind the character, then the run starts with a first jump.</summary>
+    public void PlayOpening()
+    {
+        if (_state != State.Title) return;
+        Core.instance.RequestChangeResolution(true);
+        _resultHandOver.Preload();
+        _state = State.Opening;
+        MoveGameCamera(OpeningCameraDuration, _onOpeningArrived ??= OnOpeningArrived);
+        Player.Transform.TweenLocalRotation(Quaternion.Identity, OpeningTurnDuration);
+    }
+
+    /// <summary>After a rewarded video: the character hovers where it fell until the next release.</summary>
+    public void RequestContinueGame()
+    {
+        _countinueCount++;
+        Player.Reset();
+        Player.PlayFloat();
+        _state = State.WaitingGameStart;
+        ShowUI();
+    }
+
+    /// <summary>Clears the run and lays a fresh course under the title view.</summary>
+    public void ResetToTitle()
+    {
+        Reset();
+        PrepareGame();
+        Title();
+    }
+
+    public void SetPlayer3DModel(Player3DModel model) => Player.Set3DModel(model);
+
+    public void ShowPlayer() => Player.Entity.SetActive(true);
+
+    public void HidePlayer() => Player.Entity.SetActive(false);
+
+    public Vector3 GetPlayerPosition() => Player.Transform.Position;
+
+    /// <summary>The level record that the next stage to be appended gets.</summary>
+    public GameStageLevelData GetLevelData()
+    {
+        var levels = MasterData.stageLevels;
+        if (levels == null || levels.Count == 0) return new GameStageLevelData();
+        return levels[Math.Min(_stageCount, levels.Count - 1)];
+    }
+
+    /// <summary>The distance run: the character's z in whole metres, truncated toward zero.</summary>
+    public int GetScore() => (int)Player.Transform.Position.Z;
+
+    /// <summary>Ends the run once: books the distance, the coins and a new best, then hands over to the result screen.</summary>
+    public void GameOver()
+    {
+        if (_state != State.Game) return;
+        _state = State.GameOver;
+        var position = Player.Transform.Position;
+        if (_splashParticle != null)
+        {
+            _splashParticle.Transform.Position = new Vector3(position.X, SplashHeight, position.Z);
+            _splashParticle.Play();
+        }
+        Player.GameOver();
+        var score = GetScore();
+        var save = SaveData.instance;
+        save.AddTotalScore(score);
+        save.AddCoin(MasterData.CalcCoin(score));
+        var totalCoin = MasterData.CalcCoin(score);
+        var newRecord = false;
+        if (save.bestScore < score)
+        {
+            save.SetBestScore(score);
+            newRecord = true;
+        }
+        _resultHandOver.Show(score, newRecord, _maxSpecialJumpStreak, totalCoin, _countinueCount < maxCountinueCount);
+    }
 
     public void ChangeCameraColor(Color color, bool immediately)
     {
-        if (_camera != null) _camera.BackgroundColor = color;
+        if (_camera == null) return;
+        if (immediately) _camera.BackgroundColor = color;
+        _cameraColorTween.Stop();
+        _cameraColorTween = Tweens.Animate(_camera, static c => c.BackgroundColor, static (c, v) => c.BackgroundColor = v, color, CameraColorDuration);
     }
 
-    public void SetPlayer3DModel(Player3DModel model)
+    public void StartGame()
     {
+        _state = State.Game;
+        Player.StartGame();
+        Player.Jump(false);
+        ShowUI();
     }
 
-    public void ShowPlayer()
+    public void RestartGame()
     {
+        Reset();
+        PrepareGame();
+        StartGame();
     }
 
-    public void HidePlayer()
+    public void ConituneGame() => StartGame();
+
+    public void ShowUI()
     {
+        _uiRoot?.SetActive(true);
+        _tutorialRoot?.SetActive(_tutorialState != TutorialState.Complete);
     }
+
+    public void HideUI() => _uiRoot?.SetActive(false);
+
+    public void MoveGameCamera(float duration, Action? onComplete) => CameraController.MoveToGameCamera(duration, onComplete);
+
+    public void MoveTitleCamera(float duration, Action? onComplete) => CameraController.MoveToTitleCamera(duration, onComplete);
+
+    protected override void onCreated()
+    {
+        Screen.TargetFrameRate = TargetFrameRate;
+        Player.Setup(this);
+        if (_stageBundle != null)
+        {
+            foreach (var template in _stageBundle.stageTemplates)
+            {
+                var stage = Entity.Clone(template, Transform);
+                stage.Init();
+                stage.Entity.SetActive(false);
+                _stages.Add(stage);
+            }
+        }
+        else
+        {
+            Log.Warning($"GameManager on '{Entity.Path}' has no _stageBundle; the course stays empty.");
+        }
+        Reset();
+        PrepareGame();
+    }
+
+    protected override void onFrame()
+    {
+        if (_state != State.Game) return;
+        var playerZ = Player.Transform.Position.Z;
+        while (_lastStage != null && _lastStage.forwardPosition.Z < playerZ + prepareStartDistance)
+        {
+            if (!AppendStage()) break;
+        }
+        HandleMainButton();
+        ShowScore();
+    }
+
+    protected override void onLateFrame()
+    {
+        if (_state != State.Game) return;
+        ChaseCamera();
+        CheckCameraMinY();
+        if (Player.Transform.Position.Y <= groundBorderY) GameOver();
+    }
+
+    private void Reset()
+    {
+        _state = State.None;
+        timeScale = 1f;
+        _stageIndex = 0;
+        _stageCount = 0;
+        KillSequences();
+        _cameraOffset = Vector3.Zero;
+        _isChaseCamera = true;
+        _lastStage = null;
+        _mainButtonState = MainButtonState.NotPressed;
+        _mainButtonPressedTime = 0f;
+        _speicalJumpStreak = 0;
+        _maxSpecialJumpStreak = 0;
+        _countinueCount = 0;
+        CameraController.Transform.Position = _playerStartPosition;
+        CheckCameraMinY();
+        Player.Reset();
+        Player.Transform.Position = _playerStartPosition;
+        Player.Transform.LocalRotation = Quaternion.Identity;
+        foreach (var stage in _stages)
+        {
+            stage.Reset();
+            stage.Entity.SetActive(false);
+        }
+    }
+
+    private void PrepareGame()
+    {
+        timeScale = 1f;
+        AppendStage();
+        if (_lastStage == null) return;
+        _lastStage.ChangeBackgroundColor(true);
+        _lastStage.HideSky();
+    }
+
+    private bool AppendStage()
+    {
+        if (_stages.Count == 0) return false;
+        var start = Vector3.Zero;
+        GameStep? previousStep = null;
+        if (_lastStage != null)
+        {
+            start = _lastStage.forwardPosition;
+            previousStep = _lastStage.lastStep;
+        }
+        var stage = _stages[_stageIndex];
+        if (stage.Entity.ActiveSelf) return false;
+        var record = GetLevelData();
+        stage.Reset();
+        stage.Entity.SetActive(true);
+        stage.Setup(this);
+        stage.Transform.Position = start;
+        stage.SetLength(record.stageLength);
+        stage.Prepare(record, previousStep);
+        stage.Entity.Name = "Dist: " + start.Z.ToString(CultureInfo.InvariantCulture);
+        _lastStage = stage;
+        _stageIndex = (_stageIndex + 1) % _stages.Count;
+        _stageCount++;
+        return true;
+    }
+
+    private void Title()
+    {
+        _state = State.Title;
+        Player.Transform.LocalRotation = FacingCamera;
+        MoveTitleCamera(0f, null);
+        HideUI();
+    }
+
+    private void CheckCameraMinY()
+    {
+        var rig = CameraController.Transform;
+        var p = rig.Position;
+        if (p.Y < cameraMinY) rig.Position = p with { Y = cameraMinY };
+    }
+
+    private void OnOpeningArrived()
+    {
+        _lastStage?.ShowSky();
+        StartGame();
+    }
+
+    // The label is rewritten only when the whole metres change.
+    private void ShowScore()
+    {
+        if (_scoreText == null) return;
+        var score = GetScore();
+        if (score == _shownScore) return;
+        _shownScore = score;
+        _scoreText.Text = score.ToString(CultureInfo.InvariantCulture) + "m";
+    }
+
+    private GamePlayer Player => _player ?? throw new InvalidOperationException($"GameManager on '{Entity.Path}' has no _player.");
+
+    private GameCameraController CameraController =>
+        _cameraController ?? throw new InvalidOperationException($"GameManager on '{Entity.Path}' has no _cameraController.");
 }
