@@ -147,6 +147,17 @@ public sealed class Entity
         return null;
     }
 
+    /// <summary>This entity's component of type T, or that of its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.Entity.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

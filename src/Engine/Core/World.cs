@@ -158,7 +158,10 @@ public sealed class World : IDisposable
 
     internal void RegisterInputModule(InputModule module)
     {
-        if (!_inputModules.Contains(module)) _inputModules.Add(module);
+        if (_inputModules.Contains(module)) return;
+        var at = _inputModules.Count;
+        while (at > 0 && _inputModules[at - 1].DeliveryOrder > module.DeliveryOrder) at--;
+        _inputModules.Insert(at, module);
     }
 
     internal void UnregisterInputModule(InputModule module) => _inputModules.Remove(module);

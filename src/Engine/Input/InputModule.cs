@@ -7,6 +7,10 @@ public abstract class InputModule : Component
 
     protected override void onDeactivated() => World.Current?.UnregisterInputModule(this);
 
+    /// <summary>Modules deliver in this order, lowest first (then in the order they were switched on). A module that
+    /// writes input of its own, such as a bot pressing the button, comes before those that read it.</summary>
+    public virtual int DeliveryOrder => 0;
+
     /// <summary>Delivers this frame's events.</summary>
     protected internal abstract void Deliver(InputState input);
 }

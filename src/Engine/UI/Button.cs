@@ -2,13 +2,15 @@ using Engine.Content;
 
 namespace Engine.UI;
 
-/// <summary>Calls its bindings when clicked: pressed and released over it, by the pointer or, for the main
-/// button, by Space, Enter or a gamepad's south button.</summary>
+/// <summary>Calls its bindings when pressed, when released and when clicked (pressed and released over it), by
+/// the pointer or, for the main button, by Space, Enter or a gamepad's south button.</summary>
 /// <remarks>It needs a graphic that catches the pointer on its entity or below it. While pressed its
 /// graphics draw a little darker; while not interactable, faded.</remarks>
 public sealed class Button : Component, IPointerHandler
 {
     [Authored] private List<UiBinding> _onClick = new();
+    [Authored] private List<UiBinding> _onPress = new();
+    [Authored] private List<UiBinding> _onRelease = new();
     [Authored] private bool _interactable = true;
     [Authored] private bool _isMainButton;
 
@@ -31,9 +33,18 @@ public sealed class Button : Component, IPointerHandler
 
     bool IPointerHandler.AcceptsEvents => _interactable && IsActiveAndEnabled;
 
-    void IPointerHandler.OnPress(UiEvent e) => IsPressed = true;
+    void IPointerHandler.OnPress(UiEvent e)
+    {
+        IsPressed = true;
+        Invoke(_onPress, e);
+    }
 
-    void IPointerHandler.OnRelease(UiEvent e) => IsPressed = false;
+    // The release goes to the pressed button wherever the pointer has gone, so a hold always ends.
+    void IPointerHandler.OnRelease(UiEvent e)
+    {
+        IsPressed = false;
+        Invoke(_onRelease, e);
+    }
 
     void IPointerHandler.OnClick(UiEvent e) => Click(e);
 
@@ -42,19 +53,27 @@ public sealed class Button : Component, IPointerHandler
     }
 
     /// <summary>Acts as if clicked (for tests and keyboard shortcuts).</summary>
-    public void Click(UiEvent? e = null)
-    {
-        e ??= new UiEvent { Target = Entity };
-        foreach (var binding in _onClick) binding.Invoke(e, this);
-    }
+    public void Click(UiEvent? e = null) => Invoke(_onClick, e ?? new UiEvent { Target = Entity });
 
     protected override void onCreated()
     {
-        foreach (var binding in _onClick)
+        Resolve(_onClick);
+        Resolve(_onPress);
+        Resolve(_onRelease);
+    }
+
+    protected override void onDeactivated() => IsPressed = false;
+
+    private void Resolve(List<UiBinding> bindings)
+    {
+        foreach (var binding in bindings)
         {
             if (!binding.TryResolve(out var problem)) Log.Fault($"Button '{Entity.Path}': binding {binding} {problem}.");
         }
     }
 
-    protected override void onDeactivated() => IsPressed = false;
+    private void Invoke(List<UiBinding> bindings, UiEvent e)
+    {
+        for (var i = 0; i < bindings.Count; i++) bindings[i].Invoke(e, this);
+    }
 }

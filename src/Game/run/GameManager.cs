@@ -48,7 +48,7 @@ public partial class GameManager : Component
     public GameManager() => _resultHandOver = new ResultHandOver(this);
 
     /// <summary>The run's own time scale: 1, or lower while aiming. The engine's time scale is never changed.</summary>
-    public float timeScale { get; private set; } = 1f;
+    public float timeScale { get; internal set; } = 1f;
 
     public State state => _state;
     public GamePlayer player => Player;

@@ -14,6 +14,8 @@ public sealed class UiRecorder : Component
 
     public void OnPress(UiEvent e) => Journal.Add(e is PointerEvent ? "press:pointer" : "press:key");
 
+    public void OnRelease(UiEvent e) => Journal.Add(e is PointerEvent ? "release:pointer" : "release:key");
+
     public void OnEndDrag(PointerEvent e) => Journal.Add($"drag {Format(e.PressPosition)} -> {Format(e.Position)}");
 
     private static string Format(Vector2 v) => $"{v.X:0},{v.Y:0}";
