@@ -93,7 +93,9 @@ internal sealed class LabWorld : IDisposable
         var height = Jumper.Transform.Position.Y;
         var lead = BrellowManager.landVertical ? 0f : height / 2f;
         Jumper.Transform.Position = new Vector3(target.X, height, target.Z - lead);
-        Tap();
+        Press();
+        Release();
+        Host.RunFrames();
     }
 
     public void Press() => Host.PressPointer(ScreenCentre);
@@ -109,14 +111,16 @@ internal sealed class LabWorld : IDisposable
         Host.RunFrames();
     }
 
-    /// <summary>Presses the tuning panel's button in this cell and runs the frame whose GUI pass takes the press.</summary>
-    public void PressCell(int column, int row)
+    /// <summary>Presses the tuning panel's button in this cell and runs the frame whose GUI pass takes the press,
+    /// then, unless told otherwise, releases it in the next frame.</summary>
+    public void PressCell(int column, int row, bool release = true)
     {
         var width = Screen.WindowWidth / 5;
         var height = Screen.WindowHeight / 8;
         var at = new Vector2(column * width + width / 2f, row * height + height / 2f);
         Host.PressPointer(at);
         Host.RunFrames();
+        if (!release) return;
         Host.ReleasePointer(at);
         Host.RunFrames();
     }

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Brellower;
+using Engine;
+
+namespace Tessary.Tests.Lab;
+
+public class LabJumperTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_jumper_made_at_height_zero_comes_down_on_the_first_frame(bool fallAndJump)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.fallAndJump = fallAndJump;
+        lab.Open();
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+
+        lab.Host.RunFrames();
+
+        Assert.Equal(!fallAndJump, lab.Manager.isGameOver);
+        Assert.Equal(fallAndJump ? Jumper.State.Jump : Jumper.State.Fall, lab.Jumper.state);
+    }
+
+    [Fact]
+    public void Jump_outside_a_landing_changes_nothing()
+    {
+        using var lab = new LabWorld().Open();
+        Assert.Null(lab.Jumper.Jump(0f, highJump: true));
+        Assert.Equal(0, lab.Jumper.highJumpStreak);
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+    }
+
+    [Fact]
+    public void High_jumps_in_a_row_rise_ever_higher_and_a_normal_one_starts_over()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        var heights = new List<float> { lab.Jumper.jumpHeight };
+        lab.RemoveFloors();
+        var floor = lab.AddFloor(new Vector3(0f, 0f, 0f), new Vector3(24f, 1f, 60f));
+        foreach (var offset in new[] { 0f, 0f, 20f })
+        {
+            var at = lab.Jumper.Transform.Position.Z + 300f;
+            floor.Transform.Position = new Vector3(0f, 0f, at);
+            lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+            lab.DiveOnto(new Vector3(0f, 0f, at + offset));
+            lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+            heights.Add(lab.Jumper.jumpHeight);
+        }
+
+        Assert.Equal(new[] { 90f, 120f, 150f, 30f }, heights);
+        Assert.Equal(0, lab.Jumper.highJumpStreak);
+        Assert.False(lab.Manager.isGameOver);
+    }
+
+    [Fact]
+    public void A_high_jump_rises_to_its_height_before_it_falls()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        var top = 0f;
+        lab.RunUntil(() =>
+        {
+            top = MathF.Max(top, lab.Jumper.Transform.Position.Y);
+            return lab.Jumper.state == Jumper.State.Fall;
+        });
+        Assert.Equal(90f, top, 2);
+    }
+
+    [Fact]
+    public void With_hit_stop_the_jumper_stands_0_2_s_before_rising_and_cannot_dive_meanwhile()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.landStop = true;
+        lab.Open();
+        lab.Host.RunFrames();
+        Assert.Equal(Jumper.State.PreJump, lab.Jumper.state);
+        var z = lab.Jumper.Transform.Position.Z;
+
+        Assert.Null(lab.Jumper.Dive());
+        lab.Tap();
+        lab.Host.RunSeconds(0.1f);
+        Assert.Equal(Jumper.State.PreJump, lab.Jumper.state);
+        Assert.Equal(z, lab.Jumper.Transform.Position.Z);
+
+        lab.Host.RunSeconds(0.1f);
+        Assert.Equal(Jumper.State.Jump, lab.Jumper.state);
+        lab.Host.RunFrames();
+        Assert.True(lab.Jumper.Transform.Position.Z > z);
+    }
+
+    [Theory]
+    [InlineData(true, 30000f, 1f)]
+    [InlineData(true, 10000f, 1.5f)]
+    [InlineData(true, 0f, 2f)]
+    [InlineData(false, 30000f, 2f)]
+    public void A_fall_gets_shorter_with_distance_but_never_below_a_second(bool fallAcc, float z, float seconds)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.fallAcc = fallAcc;
+        lab.Open();
+        lab.Host.RunFrames();
+        Assert.Equal(Jumper.State.Jump, lab.Jumper.state);
+        lab.Jumper.Transform.Position = lab.Jumper.Transform.Position with { Z = z };
+
+        var fall = lab.Jumper.Fall();
+
+        Assert.NotNull(fall);
+        Assert.Equal(seconds, fall.Value.Duration, 3);
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+    }
+
+    [Theory]
+    [InlineData(false, 20f)]
+    [InlineData(true, 0f)]
+    public void The_landing_point_lies_ahead_by_half_the_height_unless_landing_vertically(bool landVertical, float lead)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.landVertical = landVertical;
+        lab.Open();
+        lab.Jumper.Transform.Position = new Vector3(3f, 40f, 100f);
+
+        Assert.Equal(new Vector3(3f, 0f, 100f + lead), lab.Jumper.GetLandingPosition());
+        lab.StillFrame();
+        Assert.Equal(new Vector3(3f, 0.1f, 100f + lead), lab.Find("Shadow").Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0.2f)]
+    [InlineData(false, false, 60f / (3f * 150f))]
+    [InlineData(true, true, 0.5f)]
+    public void A_dive_lasts_its_distance_over_the_dive_speed_or_a_fixed_half_second_when_taken_back(bool takeBack, bool byFixed, float seconds)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.diveTakeBack = takeBack;
+        BrellowManager.diveSpeedByFixed = byFixed;
+        BrellowManager.landVertical = true;
+        BrellowManager.useKasoku = false;
+        BrellowManager.accSpeed = false;
+        lab.Open();
+        lab.Host.RunFrames();
+        lab.Jumper.Transform.Position = new Vector3(0f, 60f, 50f);
+        Assert.Equal(60f, lab.Jumper.GetLandingPositionDistance());
+
+        var dive = lab.Jumper.Dive();
+
+        Assert.NotNull(dive);
+        Assert.Equal(seconds, dive.Value.Duration, 4);
+        Assert.Equal(Jumper.State.PreDive, lab.Jumper.state);
+    }
+
+    [Fact]
+    public void The_base_speed_grows_at_every_rise()
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        var atRise = new List<float>();
+        var previous = lab.Jumper.state;
+        lab.RunUntil(() =>
+        {
+            var state = lab.Jumper.state;
+            if (state == Jumper.State.Jump && previous != Jumper.State.Jump) atRise.Add(lab.Jumper.baseSpeed);
+            previous = state;
+            return atRise.Count == 3;
+        }, 20_000);
+        Assert.Equal(new[] { 110f, 120f, 130f }, atRise);
+    }
+
+    [Fact]
+    public void A_rise_bursts_to_six_times_the_base_speed_on_a_high_jump_and_eases_back()
+    {
+        using var lab = new LabWorld().Open();
+        var fastest = 0f;
+        lab.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, lab.Jumper.speed);
+            return Engine.Clock.Time > 0.4f;
+        });
+        Assert.Equal(6f * 110f, fastest, 0);
+        lab.Host.RunSeconds(1.6f);
+        Assert.Equal(110f, lab.Jumper.speed, 1);
+    }
+
+    [Fact]
+    public void Without_kasoku_a_rise_takes_the_base_speed_at_once()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.useKasoku = false;
+        lab.Open();
+        lab.Host.RunFrames(2);
+        Assert.Equal(110f, lab.Jumper.speed);
+    }
+
+    [Fact]
+    public void Aiming_slows_the_current_jump_to_a_tenth_and_the_jumper_creeps_at_its_starting_speed()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        lab.Press();
+        lab.Host.RunSeconds(0.2f);
+        Assert.True(lab.Manager.isSuperSlow);
+        var before = lab.Jumper.Transform.Position;
+
+        lab.Host.RunSeconds(1f);
+
+        var after = lab.Jumper.Transform.Position;
+        Assert.Equal(100f * 0.1f, after.Z - before.Z, 0);
+        lab.Host.RunSeconds(1.5f);
+        Assert.Equal(Jumper.State.Jump, lab.Jumper.state);
+        Assert.True(lab.Jumper.Transform.Position.Y < 60f, "a 1.5 s rise held for 2.5 s at a tenth of its pace is not near its top");
+    }
+
+    [Fact]
+    public void The_presets_size_the_next_jumper_and_its_shadow()
+    {
+        using var lab = new LabWorld().Open();
+        Assert.Equal(Vector3.One * 1.5f, lab.Jumper.Transform.LocalScale);
+        lab.EndRun();
+
+        lab.Manager.ClashMode();
+        lab.Component<Engine.UI.Button>("Retry").Click();
+        lab.Host.RunFrames();
+        lab.FindManager();
+
+        Assert.Equal(Vector3.One * 3.5f, lab.Jumper.Transform.LocalScale);
+        var shadow = lab.Find("Shadow").Transform.LocalScale;
+        Assert.Equal(7f, shadow.X);
+        Assert.Equal(7f, shadow.Z);
+        Assert.True(BrellowManager.shakeCamera);
+        Assert.False(BrellowManager.useKasoku);
+    }
+}
