@@ -66,7 +66,7 @@ public class LabLandingTests
         Floor? dead = null;
         lab.RunUntil(() => (dead = lab.ActiveGrounds().Select(static g => g.floor).FirstOrDefault(f => !f.isLandable && f.Transform.Position.Z > lab.Jumper.Transform.Position.Z + 100f)) != null);
         lab.RunUntil(() => lab.Jumper.state is Jumper.State.Jump or Jumper.State.Fall);
-        lab.Test.World.FindEntity("TestFloor")!.SetActive(false);
+        lab.Find("TestFloor").SetActive(false);
 
         lab.DiveOnto(dead!.Transform.Position with { Y = 0f });
         lab.RunUntil(() => lab.Jumper.state != Jumper.State.Dive && lab.Jumper.state != Jumper.State.PreDive);

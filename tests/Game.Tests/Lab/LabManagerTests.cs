@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brellower;
 using Engine;
+using Engine.Input;
 using Engine.Rendering;
 
 namespace Tessary.Tests.Lab;
@@ -239,5 +240,33 @@ public class LabManagerTests
         Assert.Equal(10, lab.Grounds().Count);
         Assert.True(BrellowManager.landVertical);
         Assert.Equal(450f, Jumper.diveSpeed);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.GamepadSouth)]
+    public void The_main_keys_press_and_release_the_screen_button_and_retry_after_a_run(Key key)
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
+        lab.Test.World.Input.PressKey(key);
+        lab.Host.RunSeconds(0.3f);
+        Assert.True(lab.Manager.isSuperSlow);
+        lab.Test.World.Input.ReleaseKey(key);
+        lab.Host.RunFrames();
+        Assert.False(lab.Manager.isSuperSlow);
+        Assert.True(lab.Jumper.state is Jumper.State.PreDive or Jumper.State.Dive);
+
+        lab.EndRun();
+        var ended = lab.Manager;
+        lab.Test.World.Input.PressKey(key);
+        lab.Host.RunFrames();
+        lab.Test.World.Input.ReleaseKey(key);
+        lab.Host.RunFrames(2);
+        lab.FindManager();
+        Assert.NotSame(ended, lab.Manager);
+        Assert.False(lab.Manager.isGameOver);
     }
 }

@@ -14,6 +14,7 @@ namespace Tessary.Tests.Lab;
 internal sealed class LabWorld : IDisposable
 {
     private readonly string? _patchedAssets;
+    private readonly List<Entity> _addedFloors = new();
 
     /// <param name="patchScene">Changes the lab scene's text before it loads (the rest of the assets stay the real ones).</param>
     public LabWorld(int width = 540, int height = 960, Func<string, string>? patchScene = null, int seed = 7)
@@ -50,16 +51,18 @@ internal sealed class LabWorld : IDisposable
 
     public string Text(string entity) => Component<Label>(entity).Text;
 
-    /// <summary>Switches off every floor of the course, so only floors a test makes are there to land on.</summary>
+    /// <summary>Switches off every floor, so only floors a test makes after this are there to land on.</summary>
     public void RemoveFloors()
     {
         foreach (var ground in Grounds()) ground.floor.GetComponent<BoxCollider>()!.Enabled = false;
+        foreach (var floor in _addedFloors) floor.SetActive(false);
     }
 
     /// <summary>A plain landable box tagged as a floor, its top at height 0 and its origin at <paramref name="origin"/>.</summary>
     public Entity AddFloor(Vector3 origin, Vector3 size)
     {
         var floor = Entity.Create("TestFloor");
+        _addedFloors.Add(floor);
         floor.Tag = BrellowManager.FloorTag;
         floor.Transform.Position = origin;
         var collider = floor.AddComponent<BoxCollider>();
