@@ -10,4 +10,7 @@ public interface IBenchmark : IDisposable
 
     /// <summary>One frame of work.</summary>
     void Frame();
+
+    /// <summary>What the case adds to its line of results (draw calls, counts), read once measuring is done.</summary>
+    string Report() => string.Empty;
 }

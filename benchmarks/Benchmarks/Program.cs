@@ -1,58 +1,53 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace Tessary.Benchmarks;
 
-/// <summary>Runs the benchmarks named on the command line (all when none): frame time and bytes allocated per frame.</summary>
+/// <summary>Runs the benchmarks named on the command line (all when none), each in a process of its own, and prints
+/// the median and 99th-percentile frame time and the bytes allocated per frame.</summary>
+/// <remarks>A fresh process per case keeps one case's compiled code, heap and native state from colouring the
+/// next, so the figures do not depend on the order the cases run in.</remarks>
 public static class Program
 {
-    // Long enough for code that runs only every half second to be compiled at its final tier, so the
-    // measured frames see steady play and not the compiler.
-    private const int WarmupFrames = 3000;
-    private const int MeasuredFrames = 5000;
+    private const string InProcess = "--in-process";
 
     public static int Main(string[] args)
     {
-        var all = typeof(Program).Assembly.GetTypes()
-            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
-            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-            .OrderBy(b => b.Name, StringComparer.Ordinal)
-            .ToList();
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
-        if (chosen.Count == 0)
+        var all = BenchmarkCases.All();
+        var inProcess = args.Contains(InProcess);
+        var names = args.Where(a => a != InProcess).ToList();
+        var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
+        var unknown = names.Where(n => all.All(b => b.Name != n)).ToList();
+        if (chosen.Count == 0 || unknown.Count > 0)
         {
-            Console.Error.WriteLine($"Unknown benchmark. Known: {string.Join(", ", all.Select(b => b.Name))}");
+            Console.Error.WriteLine($"Unknown benchmark{(unknown.Count > 1 ? "s" : "")} {string.Join(", ", unknown)}. Known: {string.Join(", ", all.Select(b => b.Name))}");
             return 2;
         }
+        if (inProcess || chosen.Count == 1)
+        {
+            foreach (var benchmark in chosen)
+            {
+                using (benchmark) Console.WriteLine(FrameMeasurement.Run(benchmark));
+            }
+            return 0;
+        }
+        var status = 0;
         foreach (var benchmark in chosen)
         {
-            using (benchmark) Run(benchmark);
+            benchmark.Dispose();
+            status = Math.Max(status, RunAlone(benchmark.Name));
         }
-        return 0;
+        return status;
     }
 
-    private static void Run(IBenchmark benchmark)
+    private static int RunAlone(string name)
     {
-        try
-        {
-            benchmark.Setup();
-        }
-        catch (InvalidOperationException e)
-        {
-            // A case that needs what this machine lacks (a display) is skipped, not fatal to the others.
-            Console.WriteLine($"{benchmark.Name}: skipped ({e.Message})");
-            return;
-        }
-        for (var i = 0; i < WarmupFrames; i++) benchmark.Frame();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++) benchmark.Frame();
-        watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var msPerFrame = watch.Elapsed.TotalMilliseconds / MeasuredFrames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{benchmark.Name}: {msPerFrame:F4} ms/frame, {(double)bytes / MeasuredFrames:F1} B/frame over {MeasuredFrames} frames"));
+        var self = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
+        // Started as "dotnet Benchmarks.dll" the host is dotnet itself and needs the assembly; an apphost does not.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
+        start.ArgumentList.Add(name);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start the '{name}' case.");
+        child.WaitForExit();
+        return child.ExitCode;
     }
 }

@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly FontLibrary _fonts;
+    private readonly DistanceFieldShader _textShader;
     private readonly WorldRenderer _worldRenderer;
     private readonly RenderTarget _lowResolution = new();
     private readonly DesktopInput _input = new();
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height });
         ApplyFrameRate();
         _fonts = new FontLibrary();
+        _textShader = new DistanceFieldShader();
         _worldRenderer = new WorldRenderer(_fonts);
         _pause = new PauseOverlay(_fonts);
         _uiRenderer = new UiRenderer(_fonts);
@@ -109,6 +111,7 @@ public sealed class DesktopHost : IDisposable
         _lowResolution.Dispose();
         _worldRenderer.Dispose();
         _fonts.Dispose();
+        _textShader.Dispose();
         DesktopAudio.Close();
         Raylib.CloseWindow();
     }
@@ -158,10 +161,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         DrawWorld(view);
+        // Everything drawn over the 3D view writes its text from the UI fonts' distance-field atlases.
+        _textShader.Begin();
         _uiRenderer.Draw(World.Rendering, view);
         World.RunDebugGuiPass();
         _debugGuiRenderer.Draw(World.Rendering.DebugGui, view);
         if (_paused) _pause.Draw(view);
+        DistanceFieldShader.End();
         DesktopAudio.DrawOverlay();
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Desktop.Rendering;
-using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
 
@@ -12,6 +11,7 @@ internal sealed class PauseOverlay
     private const string Title = "Paused";
     private const string Hint = "Esc or click to resume";
     private readonly FontLibrary _fonts;
+    private readonly TextLayout _layout = new();
 
     public PauseOverlay(FontLibrary fonts) => _fonts = fonts;
 
@@ -21,14 +21,8 @@ internal sealed class PauseOverlay
         var titleSize = view.Height / 14f;
         var hintSize = view.Height / 36f;
         var centre = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
-        DrawCentred(Title, titleSize, centre - new Vector2(0, titleSize * 0.4f));
-        DrawCentred(Hint, hintSize, centre + new Vector2(0, titleSize * 0.5f));
-    }
-
-    private void DrawCentred(string text, float size, Vector2 centre)
-    {
-        var font = _fonts.Get(null, size);
-        var measured = Raylib.MeasureTextEx(font, text, size, 0);
-        Raylib.DrawTextEx(font, text, centre - measured / 2f, size, 0, Raylib_cs.Color.White);
+        var font = _fonts.Ui(null);
+        ScreenText.DrawCentred(_layout, font, Title, centre - new Vector2(0, titleSize * 0.4f), titleSize, Raylib_cs.Color.White);
+        ScreenText.DrawCentred(_layout, font, Hint, centre + new Vector2(0, titleSize * 0.5f), hintSize, Raylib_cs.Color.White);
     }
 }

@@ -11,6 +11,7 @@ internal sealed class DebugGuiRenderer
     private static readonly Raylib_cs.Color PanelPressed = new(90, 110, 160, 220);
     private static readonly Raylib_cs.Color Edge = new(255, 255, 255, 90);
     private readonly FontLibrary _fonts;
+    private readonly TextLayout _layout = new();
 
     public DebugGuiRenderer(FontLibrary fonts) => _fonts = fonts;
 
@@ -31,17 +32,7 @@ internal sealed class DebugGuiRenderer
         var lines = 1;
         foreach (var c in caption) if (c == '\n') lines++;
         var size = Math.Clamp(rect.Height / (lines + 1.5f), 10f, 28f);
-        var font = _fonts.Get(null, size);
-        var y = rect.Y + (rect.Height - size * lines) / 2f;
-        for (var start = 0; start <= caption.Length;)
-        {
-            var end = caption.IndexOf('\n', start);
-            if (end < 0) end = caption.Length;
-            var line = caption[start..end];
-            var width = Raylib.MeasureTextEx(font, line, size, 0).X;
-            Raylib.DrawTextEx(font, line, new Vector2(rect.X + (rect.Width - width) / 2f, y), size, 0, Raylib_cs.Color.White);
-            y += size;
-            start = end + 1;
-        }
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        ScreenText.DrawCentred(_layout, _fonts.Ui(null), caption, centre, size, Raylib_cs.Color.White);
     }
 }

@@ -4,57 +4,112 @@ using NativeFont = Raylib_cs.Font;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Rasterised fonts by file and pixel size; the default font comes from inside the backend.</summary>
-/// <remarks>Sizes are rounded up to a step, so labels that grow or shrink a little share one atlas and text
-/// is drawn at or just below its rasterised size, which keeps it crisp.</remarks>
-internal sealed class FontLibrary : IDisposable
+/// <summary>The rasterised fonts, each built once: a distance-field atlas per font for the UI, drawn at any size
+/// without building more, and a mipmapped atlas per font for in-world text. The default font comes from inside
+/// the backend and its UI atlas is built with the library.</summary>
+internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>The size in-world text is rasterised at; it is scaled in 3D with mipmaps.</summary>
-    public const int WorldTextSize = 96;
+    private const int WorldTextSize = 96;
 
-    private const int SizeStep = 8;
+    /// <summary>Line height of the distance-field atlas; text drawn larger stays sharp, smaller stays smooth.</summary>
+    private const int DistanceFieldSize = 56;
+
+    private const int AtlasPadding = 2;
     private static readonly int[] Codepoints = BuildCodepoints();
-    private readonly Dictionary<(string File, int Size), NativeFont> _loaded = new();
-    private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedFont> _ui = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedFont> _world = new(StringComparer.Ordinal);
     private readonly byte[] _defaultData;
 
     public FontLibrary()
+    {
+        _defaultData = DefaultFontData();
+        Ui(null);
+    }
+
+    /// <summary>The default font file, which travels inside the backend.</summary>
+    public static byte[] DefaultFontData()
     {
         using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("DefaultFont.ttf")
             ?? throw new InvalidOperationException("The default font is missing from the backend assembly.");
         using var memory = new MemoryStream();
         stream.CopyTo(memory);
-        _defaultData = memory.ToArray();
+        return memory.ToArray();
     }
 
-    /// <summary>The font to draw text of about <paramref name="pixelSize"/> pixels; null picks the default font.</summary>
-    public NativeFont Get(EngineFont? font, float pixelSize)
-    {
-        var size = Math.Clamp(((int)MathF.Ceiling(pixelSize) + SizeStep - 1) / SizeStep * SizeStep, SizeStep, 256);
-        var file = font?.FilePath ?? string.Empty;
-        if (_loaded.TryGetValue((file, size), out var loaded)) return loaded;
-        var data = font == null ? _defaultData : Read(font);
-        var native = Raylib.LoadFontFromMemory(".ttf", data, size, Codepoints, Codepoints.Length);
-        Raylib.GenTextureMipmaps(ref native.Texture);
-        Raylib.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
-        _loaded[(file, size)] = native;
-        return native;
-    }
+    /// <summary>The distance-field font for UI text; null picks the default font.</summary>
+    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, static data => new LoadedFont(LoadDistanceField(data), isDistanceField: true));
+
+    /// <summary>The mipmapped font for in-world text; null picks the default font.</summary>
+    public LoadedFont World(EngineFont? font) => Get(_world, font, static data => new LoadedFont(LoadMipmapped(data), isDistanceField: false));
 
     public void Dispose()
     {
-        foreach (var font in _loaded.Values) Raylib.UnloadFont(font);
-        _loaded.Clear();
+        foreach (var font in _ui.Values) font.Unload();
+        foreach (var font in _world.Values) font.Unload();
+        _ui.Clear();
+        _world.Clear();
     }
 
-    private byte[] Read(EngineFont font)
+    private LoadedFont Get(Dictionary<string, LoadedFont> built, EngineFont? font, Func<byte[], LoadedFont> build)
     {
-        if (!_files.TryGetValue(font.FilePath, out var data))
+        var file = font?.FilePath ?? string.Empty;
+        if (built.TryGetValue(file, out var loaded)) return loaded;
+        loaded = build(Read(font));
+        built[file] = loaded;
+        return loaded;
+    }
+
+    private byte[] Read(EngineFont? font)
+    {
+        if (font == null) return _defaultData;
+        try
         {
-            data = File.ReadAllBytes(font.FilePath);
-            _files[font.FilePath] = data;
+            return File.ReadAllBytes(font.FilePath);
         }
-        return data;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Font '{font.FilePath}' could not be read ({e.Message}); its text is drawn in the default font.");
+            return _defaultData;
+        }
+    }
+
+    private static NativeFont LoadMipmapped(byte[] data)
+    {
+        var native = Raylib.LoadFontFromMemory(".ttf", data, WorldTextSize, Codepoints, Codepoints.Length);
+        Raylib.GenTextureMipmaps(ref native.Texture);
+        Raylib.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
+        return native;
+    }
+
+    private static NativeFont LoadDistanceField(byte[] data)
+    {
+        var native = RasteriseDistanceField(data, out var atlas);
+        native.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
+        return native;
+    }
+
+    /// <summary>The glyphs and their atlas image, made on the CPU (no window needed); the font has no texture yet.</summary>
+    internal static NativeFont RasteriseDistanceField(byte[] data, out Image atlas)
+    {
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, DistanceFieldSize, codepoints, Codepoints.Length, FontType.Sdf);
+            if (glyphs == null) throw new InvalidOperationException("The font file could not be read.");
+            Rectangle* recs = null;
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, DistanceFieldSize, AtlasPadding, 0);
+            return new NativeFont
+            {
+                BaseSize = DistanceFieldSize,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = AtlasPadding,
+                Glyphs = glyphs,
+                Recs = recs,
+            };
+        }
     }
 
     private static int[] BuildCodepoints()

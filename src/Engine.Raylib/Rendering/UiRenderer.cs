@@ -12,7 +12,7 @@ internal sealed class UiRenderer
     private const float PressedShade = 0.82f;
     private const float DisabledAlpha = 0.5f;
     private readonly FontLibrary _fonts;
-    private readonly TextLayout _layout = new();
+    private readonly TextLayoutCache _layouts = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Vector2> _fan = new();
     private readonly List<Graphic> _graphics = new();
@@ -50,6 +50,7 @@ internal sealed class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _layouts.EndFrame();
     }
 
     private static Color Tint(in UiNode node)
@@ -149,23 +150,16 @@ internal sealed class UiRenderer
 
     private void DrawLabel(Label label, UiArea area, Color color)
     {
-        if (label.Text.Length == 0) return;
+        var characters = label.Characters;
+        if (characters.Length == 0) return;
         var pixelSize = label.FontSize * _scale;
         if (pixelSize < 1f) return;
-        var font = _fonts.Get(label.Font, pixelSize);
-        _layout.Layout(font, label.Text, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
+        var font = _fonts.Ui(label.Font);
+        var layout = _layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
         var scale = pixelSize / font.BaseSize;
         var rect = ToWindow(area);
         // The block's anchored point goes onto the same point of the label's rectangle.
-        var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - _layout.AnchorPoint(label.Alignment) * scale;
-        var native = Convert.ToNative(color);
-        var quads = _layout.Quads;
-        for (var q = 0; q < quads.Count; q++)
-        {
-            var quad = quads[q];
-            var d = quad.Destination;
-            var destination = new Rectangle(origin.X + d.X * scale, origin.Y + d.Y * scale, d.Width * scale, d.Height * scale);
-            Raylib.DrawTexturePro(font.Texture, quad.Source, destination, Vector2.Zero, 0, native);
-        }
+        var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - layout.AnchorPoint(label.Alignment) * scale;
+        ScreenText.Draw(layout, font, origin, scale, Convert.ToNative(color));
     }
 }

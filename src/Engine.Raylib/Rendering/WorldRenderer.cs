@@ -35,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         var lighting = new SceneLighting(scene.Light);
         foreach (var camera in _cameras) DrawCamera(scene, camera, view, targetWidth, targetHeight, lighting);
+        _texts.EndFrame();
     }
 
     /// <summary>Prepares what the pending shader variant sets ask for, then clears them.</summary>

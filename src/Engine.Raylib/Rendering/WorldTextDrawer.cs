@@ -9,7 +9,7 @@ namespace Engine.Desktop.Rendering;
 internal sealed class WorldTextDrawer
 {
     private readonly FontLibrary _fonts;
-    private readonly TextLayout _layout = new();
+    private readonly TextLayoutCache _layouts = new();
 
     public WorldTextDrawer(FontLibrary fonts) => _fonts = fonts;
 
@@ -20,18 +20,19 @@ internal sealed class WorldTextDrawer
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (text.Text.Length == 0 || !camera.Sees(text.Entity.Layer)) continue;
-            var font = _fonts.Get(text.Font, FontLibrary.WorldTextSize);
-            _layout.Layout(font, text.Text, text.Alignment, text.LineSpacing);
+            var characters = text.Characters;
+            if (characters.Length == 0 || !camera.Sees(text.Entity.Layer)) continue;
+            var font = _fonts.World(text.Font);
+            var layout = _layouts.Get(text, text.TextVersion, characters, font, text.Alignment, text.LineSpacing);
             var scale = text.Size / font.BaseSize;
-            var origin = _layout.AnchorPoint(text.Anchor);
+            var origin = layout.AnchorPoint(text.Anchor);
             var toWorld = text.Transform.LocalToWorld;
             var color = lighting.Fogged(text.Color, Vector3.Distance(eye, text.Transform.Position));
 
             Rlgl.SetTexture(font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            var quads = _layout.Quads;
+            var quads = layout.Quads;
             for (var q = 0; q < quads.Count; q++)
             {
                 var quad = quads[q];
@@ -52,6 +53,9 @@ internal sealed class WorldTextDrawer
         }
         return calls;
     }
+
+    /// <summary>Called once a frame after every camera has drawn, so the layouts of texts no camera drew go back.</summary>
+    public void EndFrame() => _layouts.EndFrame();
 
     private static void Corner(in Matrix4x4 toWorld, float x, float y, float u, float v)
     {

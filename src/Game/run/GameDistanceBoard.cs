@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Rendering;
 
@@ -22,7 +21,7 @@ public class GameDistanceBoard : Component
         // The cast truncates toward zero, so -0.4 gives 0 like the starting value and leaves the authored text.
         var distance = (int)_target.Position.Z;
         if (distance == _distance) return;
-        _text.Text = distance.ToString(CultureInfo.InvariantCulture) + "m";
+        _text.SetNumber(distance, suffix: "m");
         _distance = distance;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
@@ -32,14 +31,14 @@ public class CoinInfo : Component
     public void UpdateUserCoin()
     {
         _value = SaveData.instance.coin;
-        Amount.Text = Text(_value);
+        Amount.SetNumber(_value);
     }
 
     /// <summary>Shows <paramref name="v"/> at once; a running count overwrites it at its next step.</summary>
     public void SetValue(int v, string sign)
     {
         _value = v;
-        Amount.Text = sign + Text(v);
+        Amount.SetNumber(v, sign);
     }
 
     /// <summary>Counts from the shown value to <paramref name="to"/>, replacing a count in progress where it stands.</summary>
@@ -62,7 +61,5 @@ public class CoinInfo : Component
 
     private Label Amount => _amount ?? throw new InvalidOperationException($"CoinInfo on '{Entity.Path}' has no _amount label.");
 
-    private void ShowCount() => Amount.Text = _countSign + Text(_value);
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private void ShowCount() => Amount.SetNumber(_value, _countSign);
 }

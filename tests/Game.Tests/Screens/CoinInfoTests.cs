@@ -109,6 +109,20 @@ public sealed class CoinInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_running_count_makes_no_strings()
+    {
+        _coin.PlayValue(0, 1_000_000, 10f, "+");
+        _world.Host.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Host.RunFrames(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.StartsWith("+", _amount.Characters.ToString());
+    }
+
+    [Fact]
     public void The_rectangle_is_the_widget_s_own_and_a_group_is_added_once()
     {
         Assert.Same(_coin.Entity.GetComponent<UiRect>(), _coin.rectTransform);

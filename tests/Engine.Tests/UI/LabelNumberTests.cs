@@ -1,0 +1,74 @@
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class LabelNumberTests
+{
+    [Theory]
+    [InlineData(1234L, "", "m", "1234m")]
+    [InlineData(-5L, "Dist: ", "", "Dist: -5")]
+    [InlineData(0L, "+", "", "+0")]
+    [InlineData(long.MinValue, "<", ">", "<-9223372036854775808>")]
+    public void A_number_shows_its_invariant_digits_between_prefix_and_suffix(long value, string prefix, string suffix, string expected)
+    {
+        var label = new Label();
+        var text = new TextMesh();
+
+        label.SetNumber(value, prefix, suffix);
+        text.SetNumber(value, prefix, suffix);
+
+        Assert.Equal(expected, label.Characters.ToString());
+        Assert.Equal(expected, label.Text);
+        Assert.Same(label.Text, label.Text);
+        Assert.Equal(expected, text.Text);
+    }
+
+    [Fact]
+    public void The_version_moves_only_when_the_characters_may_have_changed()
+    {
+        var label = new Label { Text = "Best" };
+        var v0 = label.TextVersion;
+
+        label.SetNumber(7, suffix: "m");
+        var v1 = label.TextVersion;
+        label.SetNumber(7, suffix: "m");
+        _ = label.Text;
+        Assert.Equal(v1, label.TextVersion);
+        Assert.NotEqual(v0, v1);
+
+        label.SetNumber(7, suffix: "s");
+        Assert.NotEqual(v1, label.TextVersion);
+
+        var v2 = label.TextVersion;
+        label.Text = "7s";
+        Assert.NotEqual(v2, label.TextVersion);
+        Assert.Equal("7s", label.Characters.ToString());
+    }
+
+    [Fact]
+    public void A_string_set_after_a_number_replaces_it()
+    {
+        var label = new Label();
+        label.SetNumber(42);
+
+        label.Text = "Go";
+
+        Assert.Equal("Go", label.Characters.ToString());
+        Assert.Equal("Go", label.Text);
+    }
+
+    [Fact]
+    public void Counting_every_frame_makes_no_strings()
+    {
+        var label = new Label();
+        label.SetNumber(-9_000_000_000L, "Dist: ", "m");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++) label.SetNumber(i * 977L, "Dist: ", "m");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Dist: 9769023m", label.Characters.ToString());
+    }
+}
