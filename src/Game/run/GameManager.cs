@@ -308,7 +308,7 @@ public partial class GameManager : Component
         var score = GetScore();
         if (score == _shownScore) return;
         _shownScore = score;
-        _scoreText.Text = score.ToString(CultureInfo.InvariantCulture) + "m";
+        _scoreText.SetNumber(score, suffix: "m");
     }
 
     private GamePlayer Player => _player ?? throw new InvalidOperationException($"GameManager on '{Entity.Path}' has no _player.");
