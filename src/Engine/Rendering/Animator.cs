@@ -5,8 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>Plays authored clips on the transforms below its entity, one named state at a time.</summary>
 /// <remarks>
-/// Each late frame the state's time advances by the frame time times <see cref="Speed"/> (and the
-/// state's own speed); then the first transition whose conditions hold fires (a trigger it tests is
+/// Each late frame the state's time advances by the frame time (of its <see cref="TimeGroup"/>, or the
+/// engine's, scaled or not) times <see cref="Speed"/> (and the state's own speed); then the first transition whose conditions hold fires (a trigger it tests is
 /// used up), and the pose is applied. Every transform that any state animates returns to the pose
 /// it had when the animator first became active whenever the current clip does not drive it, so
 /// the "Default" state of a model can simply have no clip. Each activation starts again in the
@@ -19,6 +19,7 @@ public sealed class Animator : Component
     [Authored] private List<AnimatorTransition> _transitions = new();
     [Authored] private List<AnimatorParameter> _parameters = new();
     [Authored] private float _speed = 1f;
+    [Authored] private bool _unscaledTime;
 
     private readonly Dictionary<string, bool> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggerNames = new(StringComparer.Ordinal);
@@ -35,6 +36,17 @@ public sealed class Animator : Component
         get => _speed;
         set => _speed = Math.Max(0f, value);
     }
+
+    /// <summary>True: the clips play by unscaled frame time, whatever the engine's time scale (screens that run
+    /// while the engine's time is slowed or stopped). A <see cref="TimeGroup"/> takes precedence.</summary>
+    public bool UnscaledTime
+    {
+        get => _unscaledTime;
+        set => _unscaledTime = value;
+    }
+
+    /// <summary>A shared clock to play by instead of the engine's; null for none.</summary>
+    public TimeGroup? TimeGroup { get; set; }
 
     /// <summary>The current state's name, or the default state's before the first activation.</summary>
     public string CurrentStateName => _current >= 0 ? _states[_current].Name : _defaultState;
@@ -86,10 +98,12 @@ public sealed class Animator : Component
     protected override void onLateFrame()
     {
         if (_current < 0) return;
-        _stateTime += Clock.DeltaTime * _speed * _states[_current].Speed;
+        _stateTime += FrameTime * _speed * _states[_current].Speed;
         TakeTransition();
         ApplyPose();
     }
+
+    private float FrameTime => TimeGroup?.DeltaTime ?? (_unscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime);
 
     private int IndexOf(string name)
     {

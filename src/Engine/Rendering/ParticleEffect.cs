@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// <summary>Emits and moves simple particles: bursts when it starts playing, and a steady stream by time
 /// and by distance moved (a trail when particles stay in world space).</summary>
 /// <remarks>
-/// An effect advances by itself each late frame with the frame time, until something calls
+/// An effect advances by itself each late frame with the frame time (its <see cref="TimeGroup"/>'s if it
+/// has one, so a trail slows with the character it follows), until something calls
 /// <see cref="Simulate"/> on it: from then on only those calls advance it, which is how a
 /// trail runs slower than the world in slow motion. Particles use the effect's own seeded
 /// generator, so they never change the game's random draws and replay identically.
@@ -62,6 +63,9 @@ public sealed class ParticleEffect : Component
 
     public ParticleSpace Space => _space;
 
+    /// <summary>A shared clock to advance by instead of the engine's; null for none. See also <see cref="SetTimeGroup"/>.</summary>
+    public TimeGroup? TimeGroup { get; set; }
+
     /// <summary>Seconds of emission in one cycle; a looping effect starts a new cycle (and burst) after each.</summary>
     public float Duration
     {
@@ -114,6 +118,12 @@ public sealed class ParticleEffect : Component
         foreach (var effect in Targets(withChildren)) effect._count = 0;
     }
 
+    /// <summary>Gives this effect (and, with children, the active effects below it) a shared clock; null for the engine's.</summary>
+    public void SetTimeGroup(TimeGroup? group, bool withChildren = true)
+    {
+        foreach (var effect in Targets(withChildren)) effect.TimeGroup = group;
+    }
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds by hand; the effects advanced this way no longer advance by themselves.</summary>
     /// <param name="restart">True starts playing from the beginning first.</param>
     public void Simulate(float deltaTime, bool withChildren = true, bool restart = false)
@@ -147,7 +157,7 @@ public sealed class ParticleEffect : Component
 
     protected override void onLateFrame()
     {
-        if (!_handDriven) Advance(Clock.DeltaTime);
+        if (!_handDriven) Advance(TimeGroup?.DeltaTime ?? Clock.DeltaTime);
     }
 
     private List<ParticleEffect> Targets(bool withChildren)

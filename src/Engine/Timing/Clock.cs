@@ -20,7 +20,8 @@ public static class Clock
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Unscaled time since start-up, unaffected by the time scale.</summary>
-    public static float UnscaledTime { get; private set; }
+    public static float UnscaledTime => (float)UnscaledTimeAsDouble;
+    public static double UnscaledTimeAsDouble { get; private set; }
 
     /// <summary>Real (wall-clock) seconds since start-up as the host measures it.</summary>
     public static float RealTimeSinceStartup => (float)RealTimeAsDouble;
@@ -39,7 +40,7 @@ public static class Clock
         TimeAsDouble = 0;
         DeltaTime = 0;
         UnscaledDeltaTime = 0;
-        UnscaledTime = 0;
+        UnscaledTimeAsDouble = 0;
         RealTimeAsDouble = 0;
         FrameCount = 0;
         _timeScale = 1f;
@@ -51,7 +52,7 @@ public static class Clock
         UnscaledDeltaTime = step;
         DeltaTime = step * _timeScale;
         TimeAsDouble += DeltaTime;
-        UnscaledTime += step;
+        UnscaledTimeAsDouble += step;
         RealTimeAsDouble = realTime;
         FrameCount++;
     }

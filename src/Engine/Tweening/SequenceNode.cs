@@ -65,6 +65,13 @@ internal sealed class SequenceNode : TweenNode
         _previous = now;
     }
 
+    internal override int StopMatching(object target, TweenKind? kind)
+    {
+        var count = base.StopMatching(target, kind);
+        for (var i = 0; i < _items.Count; i++) count += _items[i].StopMatching(target, kind);
+        return count;
+    }
+
     protected override void ReturnToPool()
     {
         foreach (var item in _items) item.Recycle();

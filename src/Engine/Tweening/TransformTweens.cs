@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 /// <summary>Tweens of a transform's position, single axes, scale and rotation, and a position shake; the transform is their target.</summary>
+/// <remarks>Each is marked with its <see cref="TweenKind"/> (an axis tween with its vector's kind).</remarks>
 /// <remarks>Single-axis tweens read the other axes afresh at every step, so other movement on them goes on.</remarks>
 public static class TransformTweens
 {
@@ -29,26 +30,33 @@ public static class TransformTweens
     };
 
     public static Tween TweenPosition(this Transform transform, Vector3 to, float duration) =>
-        Runner.Animate(transform, static t => t.Position, static (t, v) => t.Position = v, to, duration);
+        Runner.Animate(transform, static t => t.Position, static (t, v) => t.Position = v, to, duration)
+            .OfKind(TweenKind.Position);
 
     public static Tween TweenLocalPosition(this Transform transform, Vector3 to, float duration) =>
-        Runner.Animate(transform, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, to, duration);
+        Runner.Animate(transform, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, to, duration)
+            .OfKind(TweenKind.LocalPosition);
 
     public static Tween TweenPositionAxis(this Transform transform, Axis axis, float to, float duration) =>
-        Runner.Animate(transform, PositionAxis[(int)axis], SetPositionAxis[(int)axis], to, duration);
+        Runner.Animate(transform, PositionAxis[(int)axis], SetPositionAxis[(int)axis], to, duration)
+            .OfKind(TweenKind.Position);
 
     public static Tween TweenLocalPositionAxis(this Transform transform, Axis axis, float to, float duration) =>
-        Runner.Animate(transform, LocalPositionAxis[(int)axis], SetLocalPositionAxis[(int)axis], to, duration);
+        Runner.Animate(transform, LocalPositionAxis[(int)axis], SetLocalPositionAxis[(int)axis], to, duration)
+            .OfKind(TweenKind.LocalPosition);
 
     public static Tween TweenLocalScale(this Transform transform, Vector3 to, float duration) =>
-        Runner.Animate(transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, to, duration);
+        Runner.Animate(transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, to, duration)
+            .OfKind(TweenKind.LocalScale);
 
     public static Tween TweenLocalScaleAxis(this Transform transform, Axis axis, float to, float duration) =>
-        Runner.Animate(transform, LocalScaleAxis[(int)axis], SetLocalScaleAxis[(int)axis], to, duration);
+        Runner.Animate(transform, LocalScaleAxis[(int)axis], SetLocalScaleAxis[(int)axis], to, duration)
+            .OfKind(TweenKind.LocalScale);
 
     /// <summary>Turns the world rotation the short way round.</summary>
     public static Tween TweenRotation(this Transform transform, Quaternion to, float duration) =>
-        Runner.Animate(transform, static t => t.Rotation, static (t, v) => t.Rotation = v, to, duration);
+        Runner.Animate(transform, static t => t.Rotation, static (t, v) => t.Rotation = v, to, duration)
+            .OfKind(TweenKind.Rotation);
 
     /// <summary>Turns the world rotation the short way round to Euler angles in degrees.</summary>
     public static Tween TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration) =>
@@ -56,7 +64,8 @@ public static class TransformTweens
 
     /// <summary>Turns the local rotation the short way round.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Quaternion to, float duration) =>
-        Runner.Animate(transform, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, to, duration);
+        Runner.Animate(transform, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, to, duration)
+            .OfKind(TweenKind.LocalRotation);
 
     /// <summary>Turns the local rotation the short way round to Euler angles in degrees.</summary>
     public static Tween TweenLocalRotation(this Transform transform, Vector3 eulerDegrees, float duration) =>
@@ -72,6 +81,7 @@ public static class TransformTweens
         ArgumentNullException.ThrowIfNull(transform);
         var node = Runner.Start<ShakeTween>(duration, TweenCurve.Linear);
         node.Setup(transform, strength, vibrato, randomness, fadeOut);
+        node.Kind = TweenKind.Shake;
         return new Tween(node);
     }
 

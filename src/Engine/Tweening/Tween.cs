@@ -71,6 +71,23 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Advances by <paramref name="group"/>'s time (times this tween's own speed) instead of the engine's.
+    /// Ignored on items of a sequence, which follow their sequence.</summary>
+    public Tween InGroup(TimeGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        Editable().Group = group;
+        return this;
+    }
+
+    /// <summary>Marks what this tween animates, so <see cref="TweenRunner.StopAll"/> can stop only this kind.</summary>
+    public Tween OfKind(TweenKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        Editable().Kind = kind;
+        return this;
+    }
+
     /// <summary>Called once when the tween reaches its end (not when stopped); null for none. Replaces an earlier one.</summary>
     public Tween WhenDone(Action? action)
     {

@@ -26,6 +26,8 @@ internal abstract class TweenNode
     internal TweenCurve Curve;
     internal float Speed = 1f;
     internal bool Unscaled;
+    internal TimeGroup? Group;
+    internal TweenKind? Kind;
     internal float Elapsed;
     internal float StartInParent;
     internal Action? WhenDone;
@@ -36,6 +38,9 @@ internal abstract class TweenNode
 
     /// <summary>True when this node or a sequence it sits in has finished or been stopped.</summary>
     internal bool Halted => State != TweenState.Running || (Parent != null && Parent.Halted);
+
+    /// <summary>This frame's step for a root: its group's time, or the engine's (scaled or not), times its own speed.</summary>
+    internal float FrameStep => (Group?.DeltaTime ?? (Unscaled ? Clock.UnscaledDeltaTime : Clock.DeltaTime)) * Speed;
 
     internal bool IsTargetGone => Target switch
     {
@@ -90,6 +95,15 @@ internal abstract class TweenNode
     /// <summary>Shows the node at <paramref name="local"/> seconds into loop <paramref name="loop"/>.</summary>
     protected abstract void Play(int loop, float local);
 
+    /// <summary>Stops this node and every item below it whose target is <paramref name="target"/> (and whose kind is
+    /// <paramref name="kind"/>, unless null); a sequence itself goes on without the stopped items.</summary>
+    internal virtual int StopMatching(object target, TweenKind? kind)
+    {
+        if (State != TweenState.Running || !ReferenceEquals(Target, target) || (kind != null && Kind != kind)) return 0;
+        State = TweenState.Stopped;
+        return 1;
+    }
+
     /// <summary>Clears the node for reuse and hands it back to its pool.</summary>
     internal void Recycle()
     {
@@ -105,6 +119,8 @@ internal abstract class TweenNode
         Curve = TweenCurve.Linear;
         Speed = 1f;
         Unscaled = false;
+        Group = null;
+        Kind = null;
         Elapsed = 0f;
         StartInParent = 0f;
         WhenDone = null;

@@ -2,9 +2,9 @@ namespace Engine.Tweening;
 
 /// <summary>Advances the running tweens once per frame, after routines and before the late pass.</summary>
 /// <remarks>
-/// Tweens and sequences start running when made and are advanced from the next update on, by the
-/// engine's frame time (scaled by <see cref="Clock.TimeScale"/>, or unscaled if asked) times their own
-/// speed. A finished or stopped one is recycled at the end of the update in which it ended; its
+/// Tweens and sequences start running when made and are advanced from the next update on, by their
+/// <see cref="TimeGroup"/>'s time if they have one, else by the engine's frame time (scaled by
+/// <see cref="Clock.TimeScale"/>, or unscaled if asked), times their own speed. A finished or stopped one is recycled at the end of the update in which it ended; its
 /// handles then go stale and control nothing. A tween whose target entity or component is destroyed
 /// stops without a word. Callbacks run inside <see cref="Advance"/>; one that throws is logged and
 /// the rest go on.
@@ -19,9 +19,9 @@ public sealed class TweenRunner
         get
         {
             var count = 0;
-            foreach (var node in _roots)
+            for (var i = 0; i < _roots.Count; i++)
             {
-                if (node.IsRoot && node.State == TweenState.Running) count++;
+                if (_roots[i].IsRoot && _roots[i].State == TweenState.Running) count++;
             }
             return count;
         }
@@ -46,18 +46,33 @@ public sealed class TweenRunner
     /// <summary>Starts an empty sequence; fill it in the same frame with its Chain, Alongside, Place, Wait and Call.</summary>
     public TweenSequence NewSequence() => new(new Tween(Start<SequenceNode>(0f, TweenCurve.Linear)));
 
-    /// <summary>Stops every tween and sequence running on its own whose target is <paramref name="target"/>.</summary>
+    /// <summary>Stops every tween whose target is <paramref name="target"/>, running on its own or inside a sequence
+    /// (the sequence goes on without it); with <paramref name="kind"/>, only tweens of that kind.</summary>
     /// <returns>How many were stopped.</returns>
-    public int StopAll(object target)
+    public int StopAll(object target, TweenKind? kind = null)
     {
+        ArgumentNullException.ThrowIfNull(target);
         var count = 0;
-        foreach (var node in _roots)
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (node.IsRoot && node.State == TweenState.Running && ReferenceEquals(node.Target, target))
-            {
-                node.State = TweenState.Stopped;
-                count++;
-            }
+            var node = _roots[i];
+            if (node.IsRoot) count += node.StopMatching(target, kind);
+        }
+        return count;
+    }
+
+    /// <summary>Stops every tween and sequence that follows <paramref name="group"/>.</summary>
+    /// <returns>How many were stopped.</returns>
+    public int StopGroup(TimeGroup group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var count = 0;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var node = _roots[i];
+            if (!node.IsRoot || node.State != TweenState.Running || node.Group != group) continue;
+            node.State = TweenState.Stopped;
+            count++;
         }
         return count;
     }
@@ -88,7 +103,7 @@ public sealed class TweenRunner
                 continue;
             }
             node.HasAdvanced = true;
-            node.Elapsed += (node.Unscaled ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * node.Speed;
+            node.Elapsed += node.FrameStep;
             node.Render(Math.Min(node.Elapsed, node.Span));
         }
         Sweep();

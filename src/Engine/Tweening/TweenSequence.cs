@@ -61,6 +61,8 @@ public readonly struct TweenSequence
 
     public TweenSequence FollowUnscaledTime() => new(_tween.FollowUnscaledTime());
 
+    public TweenSequence InGroup(TimeGroup group) => new(_tween.InGroup(group));
+
     public TweenSequence WhenDone(Action? action) => new(_tween.WhenDone(action));
 
     public TweenSequence WhenUpdated(Action? action) => new(_tween.WhenUpdated(action));

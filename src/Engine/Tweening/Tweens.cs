@@ -11,5 +11,8 @@ public static class Tweens
     public static TweenSequence Sequence() => World.Require().Tweens.NewSequence();
 
     /// <inheritdoc cref="TweenRunner.StopAll"/>
-    public static int StopAll(object target) => World.Require().Tweens.StopAll(target);
+    public static int StopAll(object target, TweenKind? kind = null) => World.Require().Tweens.StopAll(target, kind);
+
+    /// <inheritdoc cref="TweenRunner.StopGroup"/>
+    public static int StopGroup(TimeGroup group) => World.Require().Tweens.StopGroup(group);
 }
