@@ -10,6 +10,8 @@ namespace Tessary.App;
 public static class Program
 {
     private const string FirstScene = "Launch";
+    /// <summary>The exit code when another copy of the game holds the data directory.</summary>
+    public const int AlreadyRunning = 3;
 
     public static int Main(string[] args)
     {
@@ -32,6 +34,11 @@ public static class Program
         }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
+        if (DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
+        {
+            Console.Error.WriteLine($"Tessary: another copy of the game is running with the data directory {DataDirectory.Path}; close it first.");
+            return AlreadyRunning;
+        }
         AdSdks.Fill = options.Ads;
         // Nobody is there to close an advert in these runs.
         AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;

@@ -3,8 +3,11 @@ using Tessary;
 using Tessary.CrashChild;
 
 // Protocol on standard output: "ready N" once loaded with N coins, then "saving N" before and
-// "saved N" after each save. The data directory comes from TESSARY_DATA_DIR.
+// "saved N" after each save, or "failed" when a save returns false. The data directory comes from
+// TESSARY_DATA_DIR. With no argument it saves in a loop until killed; "once" marks the record as its
+// own (CrashRecord.OnceProduct) and saves once; "load" only loads.
 Log.Enabled = false;
+var mode = args.Length > 0 ? args[0] : "loop";
 var record = SaveData.instance;
 if (!record.IsAcquireProduct(CrashRecord.FirstExtraProduct))
 {
@@ -13,7 +16,9 @@ if (!record.IsAcquireProduct(CrashRecord.FirstExtraProduct))
 }
 var output = Console.Out;
 output.WriteLine($"ready {record.coin}");
-while (true)
+if (mode == "load") return 0;
+if (mode == "once") record.AcquireProduct(CrashRecord.OnceProduct);
+do
 {
     var next = record.coin + 1;
     output.WriteLine($"saving {next}");
@@ -25,3 +30,5 @@ while (true)
     }
     output.WriteLine($"saved {next}");
 }
+while (mode == "loop");
+return 0;

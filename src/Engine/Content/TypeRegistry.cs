@@ -52,8 +52,9 @@ internal static class TypeRegistry
                 {
                     // A native library beside the program.
                 }
-                catch (FileLoadException)
+                catch (Exception e) when (e is FileLoadException or FileNotFoundException)
                 {
+                    // An assembly the program does not list (a test, or a stray file beside it).
                 }
             }
         }

@@ -4,100 +4,210 @@ using Engine;
 
 namespace Tessary;
 
-/// <summary>Reading and writing the player record's file without ever losing what it held.</summary>
+/// <summary>The player record's file: read only when it is a regular file, replaced atomically, never lost.</summary>
 /// <remarks>
-/// A write goes to a temporary file beside the record, is flushed to disk and renamed over the record,
-/// so a crash leaves either the old or the new text. A file that cannot be read as a record is renamed
-/// aside with a ".damaged-" time stamp; until that has worked, no write may replace it.
+/// One process writes to a data directory at a time (<see cref="DataDirectoryLock"/>); a process that
+/// found the directory locked by another never writes. A write goes to a new temporary file of its own,
+/// which is flushed, closed and renamed over the record, so a crash leaves either the old or the new
+/// text. A file that is not a record is kept aside first (<see cref="RecordAside"/>): until that has
+/// worked, no write may replace it.
 /// </remarks>
-internal static class RecordFile
+internal sealed class RecordFile
 {
     // A record is a few hundred bytes; anything far larger is not one, and is not read into memory.
     internal const long MaxFileBytes = 1 << 20;
     private const string TempSuffix = ".tmp";
-    private const string DamagedSuffix = ".damaged-";
+    // Attempts at a fresh temporary name when something already sits at one.
+    private const int TempAttempts = 16;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    // Set when a damaged file could not be moved aside; writing then must not replace it.
-    private static string? _damagedNotKeptAside;
+    private static RecordFile? _current;
+    private static int _tempCounter;
 
-    /// <summary>The file's text, strictly UTF-8 and at most <see cref="MaxFileBytes"/> long.</summary>
+    private readonly string _directory;
+    private DataDirectoryAccess? _access;
+    private bool _damagedNotKeptAside;
+    private byte[]? _lastRead;
+    // What was read, to be copied aside before the first write replaces it (it held something the record could not keep).
+    private byte[]? _copyBeforeReplacing;
+
+    private RecordFile(string path)
+    {
+        Path = path;
+        _directory = System.IO.Path.GetDirectoryName(path)!;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The file at <paramref name="path"/>, the same object for as long as the path stays the same.</summary>
+    public static RecordFile At(string path) => _current?.Path == path ? _current : _current = new RecordFile(path);
+
+    /// <summary>Forgets the file and gives up the lock (tests only, which switch data directories).</summary>
+    internal static void ResetForTests()
+    {
+        _current = null;
+        DataDirectoryLock.Release();
+    }
+
+    /// <summary>
+    /// Takes the data directory for this process if no other holds it, and then clears away temporary
+    /// files that an interrupted save of an earlier launch left behind. Called once, before the first read.
+    /// </summary>
+    public void Open()
+    {
+        if (_access != null) return;
+        _access = DataDirectoryLock.Acquire();
+        if (_access == DataDirectoryAccess.Held) RemoveStaleTemporaries();
+    }
+
+    /// <summary>What lies at the path: the kind of entry, looking through a symbolic link.</summary>
+    public FileEntryKind Kind => FileEntry.KindOf(Path, followLinks: true);
+
+    /// <summary>The file's text, strictly UTF-8 and at most <see cref="MaxFileBytes"/> long. Only call it for a regular file.</summary>
     /// <exception cref="InvalidDataException">The file is too large.</exception>
     /// <exception cref="DecoderFallbackException">The file is not UTF-8.</exception>
-    public static string ReadText(string path)
+    public string ReadText()
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
+        byte[] bytes;
+        using (var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
-            throw new InvalidDataException($"{path}: {stream.Length} bytes, more than a record can hold ({MaxFileBytes})");
+            if (stream.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"{Path}: {stream.Length} bytes, more than a record can hold ({MaxFileBytes})");
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
         var text = StrictUtf8.GetString(bytes);
+        _lastRead = bytes;
         // Tolerate a byte-order mark written by some other editor; the record itself never has one.
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    /// <summary>Replaces the file's text atomically; false (logged) when it could not.</summary>
-    public static bool WriteText(string path, string text)
+    /// <summary>Moves an unreadable record (of any kind) aside, so that no later write can overwrite it.</summary>
+    public void KeepAside()
     {
-        if (_damagedNotKeptAside == path && !KeepAside(path))
+        if (_access == DataDirectoryAccess.Busy)
         {
-            Log.Error($"{path}: not saved, the damaged record there could not be kept aside");
-            return false;
+            // Another copy of the game owns the directory; this one writes nothing, so nothing can be lost.
+            return;
         }
-        var temp = path + TempSuffix;
+        _damagedNotKeptAside = !RecordAside.Keep(Path);
+    }
+
+    /// <summary>Keeps a copy of what was last read before the first write replaces it: the record read from it lost something.</summary>
+    public void CopyBeforeReplacing() => _copyBeforeReplacing = _lastRead;
+
+    /// <summary>Replaces the file's text atomically; false (and a line on standard error or in the log) when it could not.</summary>
+    public bool WriteText(string text)
+    {
+        if (!MayWrite()) return false;
+        string? temp = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(_directory);
+            using (var stream = CreateTemporary(out temp))
             {
                 stream.Write(StrictUtf8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, Path, overwrite: true);
+            FileEntry.FlushDirectory(_directory);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
-            TryDelete(temp);
+            if (temp != null) TryDelete(temp);
             return false;
         }
     }
 
-    /// <summary>Renames an unreadable record (file or folder) aside so that no later write can overwrite it.</summary>
-    public static bool KeepAside(string path)
+    /// <summary>The temporary file the next write would try first (tests only).</summary>
+    internal static string NextTemporaryPath(string path) => TemporaryPath(path, _tempCounter + 1);
+
+    private bool MayWrite()
     {
-        if (!File.Exists(path) && !Directory.Exists(path))
+        Open();
+        if (_access == DataDirectoryAccess.Unavailable) _access = DataDirectoryLock.Acquire();
+        if (_access == DataDirectoryAccess.Busy)
         {
-            _damagedNotKeptAside = null;
-            return true;
-        }
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + DamagedSuffix + stamp;
-        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
-        {
-            target = $"{path}{DamagedSuffix}{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: the damaged record could not be kept aside as {target} ({e.Message})");
-            _damagedNotKeptAside = path;
+            Log.Fault($"{Path}: not saved, another copy of the game is using {_directory}");
             return false;
         }
-        Log.Warning($"{path}: the damaged record was kept aside as {target}");
-        _damagedNotKeptAside = null;
+        if (_damagedNotKeptAside)
+        {
+            _damagedNotKeptAside = !RecordAside.Keep(Path);
+            if (_damagedNotKeptAside)
+            {
+                Log.Fault($"{Path}: not saved, the damaged record there could not be kept aside");
+                return false;
+            }
+        }
+        if (_copyBeforeReplacing != null)
+        {
+            if (!RecordAside.KeepCopy(Path, _copyBeforeReplacing))
+            {
+                Log.Fault($"{Path}: not saved, a copy of the record there could not be kept aside");
+                return false;
+            }
+            _copyBeforeReplacing = null;
+        }
         return true;
     }
 
-    /// <summary>Forgets a damaged file that could not be moved (tests only).</summary>
-    internal static void ResetForTests() => _damagedNotKeptAside = null;
+    // A new file of this process's own, never one that is already there (a link, a FIFO, a stray copy).
+    private FileStream CreateTemporary(out string temp)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            temp = TemporaryPath(Path, ++_tempCounter);
+            try
+            {
+                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < TempAttempts && FileEntry.Exists(temp))
+            {
+                // Something sits at this name; try the next one.
+            }
+        }
+    }
+
+    private static string TemporaryPath(string path, int counter) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{counter}{TempSuffix}");
+
+    // Ours are "<record>.<process>-<attempt>.tmp", and "<record>.tmp" from earlier builds; folders are never ours.
+    private void RemoveStaleTemporaries()
+    {
+        var record = System.IO.Path.GetFileName(Path);
+        List<string> entries;
+        try
+        {
+            entries = Directory.EnumerateFileSystemEntries(_directory, record + "*" + TempSuffix).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var entry in entries)
+        {
+            var name = System.IO.Path.GetFileName(entry);
+            if (!IsTemporaryMiddle(name.AsSpan(record.Length, name.Length - record.Length - TempSuffix.Length))) continue;
+            if (FileEntry.KindOf(entry, followLinks: false) is FileEntryKind.Directory or FileEntryKind.None) continue;
+            TryDelete(entry);
+        }
+    }
+
+    // Between the record's name and ".tmp": nothing, or "." digits "-" digits.
+    private static bool IsTemporaryMiddle(ReadOnlySpan<char> middle)
+    {
+        if (middle.IsEmpty) return true;
+        if (middle[0] != '.') return false;
+        var dash = middle.IndexOf('-');
+        return dash > 1 && dash < middle.Length - 1
+            && middle[1..dash].IndexOfAnyExceptInRange('0', '9') < 0
+            && middle[(dash + 1)..].IndexOfAnyExceptInRange('0', '9') < 0;
+    }
 
     private static void TryDelete(string file)
     {
@@ -107,7 +217,7 @@ internal static class RecordFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The temporary file is rewritten by the next save anyway.
+            // A leftover temporary file harms nothing; the next launch tries again.
         }
     }
 }

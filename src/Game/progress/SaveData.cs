@@ -17,6 +17,13 @@ public class SaveData
     private const int MaxJsonDepth = 8;
     private const int StarterProductId = 1001;
 
+    // The keys of the file, in the order it holds them.
+    private static readonly string[] Keys =
+    {
+        "_completedRewardIds", "_acquiredProductIds", "_lastUseProductPlayer3DModelId", "_totalScore", "_bestScore",
+        "_coin", "_recentCompletedRewardIds", "_playCount", "_isShowReview",
+    };
+
     private static SaveData? _instance;
 
     private List<int> _completedRewardIds = new();
@@ -67,44 +74,54 @@ public class SaveData
     }
 
     /// <summary>Reads the record file; null when it is missing or cannot be read as a record (a damaged file is kept aside).</summary>
+    /// <remarks>Only a regular file is opened: a FIFO, socket, device or folder at the path is damaged and never opened.</remarks>
     public static SaveData? Load()
     {
-        var path = GetFullPath();
-        if (Directory.Exists(path))
+        var file = RecordFile.At(GetFullPath());
+        file.Open();
+        switch (file.Kind)
         {
-            Log.Error($"{path}: is a directory, not a record file");
-            RecordFile.KeepAside(path);
-            return null;
-        }
-        if (!File.Exists(path))
-        {
-            Log.Write("ファイルが存在しません");
-            return null;
+            case FileEntryKind.None:
+                Log.Write("ファイルが存在しません");
+                return null;
+            case FileEntryKind.Regular:
+                break;
+            default:
+                Log.Error($"{file.Path}: is a {KindName(file.Kind)}, not a record file");
+                file.KeepAside();
+                return null;
         }
 
         string text;
         try
         {
-            text = RecordFile.ReadText(path);
+            text = file.ReadText();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
         {
             Log.Error(e.Message);
-            RecordFile.KeepAside(path);
+            file.KeepAside();
             return null;
         }
 
         Log.Write("read complete: " + text);
         SaveData record;
+        string? loss;
         try
         {
-            record = FromJson(text);
+            record = FromJson(text, out loss);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            Log.Error($"{path}: not a valid record ({e.Message})");
-            RecordFile.KeepAside(path);
+            Log.Error($"{file.Path}: not a valid record ({e.Message})");
+            file.KeepAside();
             return null;
+        }
+        if (loss != null)
+        {
+            // The record goes on with what it could read; the file as it was is kept before a save replaces it.
+            Log.Error($"{file.Path}: {loss}");
+            file.CopyBeforeReplacing();
         }
         record.Init();
         return record;
@@ -157,15 +174,17 @@ public class SaveData
 
     public void SetLastUseCharacter(int productId) => _lastUseProductPlayer3DModelId = productId;
 
-    public void AddCoin(int coin) => _coin += coin;
+    // Counts stop at the 32-bit limits instead of wrapping round to the other sign.
+    public void AddCoin(int coin) => _coin = Saturated((long)_coin + coin);
 
-    public void UseCoin(int coin) => _coin -= coin;
+    /// <summary>Spends coins; no test for a negative result (callers check the price first).</summary>
+    public void UseCoin(int coin) => _coin = Saturated((long)_coin - coin);
 
-    public void AddTotalScore(int score) => _totalScore += score;
+    public void AddTotalScore(int score) => _totalScore = Saturated((long)_totalScore + score);
 
     public void SetBestScore(int bestScore) => _bestScore = bestScore;
 
-    public void IncrementPlayCount() => _playCount++;
+    public void IncrementPlayCount() => _playCount = Saturated(_playCount + 1L);
 
     public void CompleteShowReview() => _isShowReview = true;
 
@@ -191,35 +210,46 @@ public class SaveData
     {
         var text = ToJson();
         Log.Write("save json text:" + text);
-        if (!RecordFile.WriteText(GetFullPath(), text)) return false;
+        if (!RecordFile.At(GetFullPath()).WriteText(text)) return false;
         Log.Write("save complete");
         return true;
     }
 
     // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
-    private static SaveData FromJson(string text)
+    // Whatever the file held that the record cannot keep (an absent, unknown or repeated key) is named in loss.
+    private static SaveData FromJson(string text, out string? loss)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("the file is empty");
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxJsonDepth });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"expected an object, found {root.ValueKind}");
         var record = new SaveData();
+        var seen = new HashSet<string>();
+        var odd = new List<string>();
         foreach (var property in root.EnumerateObject())
         {
             var value = property.Value;
-            switch (KeyOf(property))
+            var key = KeyOf(property);
+            if (!seen.Add(key)) odd.Add($"holds \"{key}\" twice");
+            switch (key)
             {
-                case "_completedRewardIds": record._completedRewardIds = ReadList(value, property.Name); break;
-                case "_acquiredProductIds": record._acquiredProductIds = ReadList(value, property.Name); break;
-                case "_lastUseProductPlayer3DModelId": record._lastUseProductPlayer3DModelId = ReadInt(value, property.Name); break;
-                case "_totalScore": record._totalScore = ReadInt(value, property.Name); break;
-                case "_bestScore": record._bestScore = ReadInt(value, property.Name); break;
-                case "_coin": record._coin = ReadInt(value, property.Name); break;
-                case "_recentCompletedRewardIds": record._recentCompletedRewardIds = ReadList(value, property.Name); break;
-                case "_playCount": record._playCount = ReadInt(value, property.Name); break;
-                case "_isShowReview": record._isShowReview = ReadBool(value, property.Name); break;
+                case "_completedRewardIds": record._completedRewardIds = ReadList(value, key); break;
+                case "_acquiredProductIds": record._acquiredProductIds = ReadList(value, key); break;
+                case "_lastUseProductPlayer3DModelId": record._lastUseProductPlayer3DModelId = ReadInt(value, key); break;
+                case "_totalScore": record._totalScore = ReadInt(value, key); break;
+                case "_bestScore": record._bestScore = ReadInt(value, key); break;
+                case "_coin": record._coin = ReadInt(value, key); break;
+                case "_recentCompletedRewardIds": record._recentCompletedRewardIds = ReadList(value, key); break;
+                case "_playCount": record._playCount = ReadInt(value, key); break;
+                case "_isShowReview": record._isShowReview = ReadBool(value, key); break;
+                default: odd.Add($"holds the unknown key \"{Shorten(key)}\""); break;
             }
         }
+        foreach (var key in Keys)
+        {
+            if (!seen.Contains(key)) odd.Add($"lacks \"{key}\"");
+        }
+        loss = odd.Count == 0 ? null : "the record " + string.Join(", ", odd);
         return record;
     }
 
@@ -271,6 +301,10 @@ public class SaveData
         }
         return json.Append(']');
     }
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private static string KindName(FileEntryKind kind) => kind == FileEntryKind.Directory ? "directory" : "FIFO, socket or device";
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -21,9 +21,10 @@ public sealed class TempDataDirectory : IDisposable
 
     public void WriteRecord(string text) => File.WriteAllText(RecordFile, text);
 
-    /// <summary>Every file and folder of the directory except the record itself, by name.</summary>
+    /// <summary>Every file and folder of the directory except the record itself and the lock file, by name.</summary>
     public string[] OtherEntries() =>
-        Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).Where(n => n != SaveData.fileName).Order().ToArray()!;
+        Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName)
+            .Where(n => n != SaveData.fileName && n != DataDirectoryLock.FileName).Order().ToArray()!;
 
     public void Dispose()
     {
