@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private bool _wasFocused;
     private int _frames;
     private int _frameRate;
+    private string? _requestedScreenshot;
 
     public DesktopHost(DesktopOptions options)
     {
@@ -72,6 +73,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Loads a scene file at once, replacing what is loaded.</summary>
     public SceneFile Open(string sceneName) => SceneFiles.Load(sceneName);
 
+    /// <summary>Saves the next drawn frame as a PNG file (tools that show the game in chosen states).</summary>
+    public void RequestScreenshot(string file) => _requestedScreenshot = file;
+
     /// <summary>Runs frames until the window closes or the frame count of the options is reached.</summary>
     public void Run()
     {
@@ -101,7 +105,9 @@ public sealed class DesktopHost : IDisposable
         DesktopAudio.Update();
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;
-        Draw(view, last ? _options.Screenshot : null);
+        var screenshot = (last ? _options.Screenshot : null) ?? _requestedScreenshot;
+        _requestedScreenshot = null;
+        Draw(view, screenshot);
         return !last;
     }
 
