@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Desktop.Audio;
+using Engine.Input;
 using Engine.Desktop.Rendering;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Raylib_cs;
@@ -13,7 +15,8 @@ namespace Engine.Desktop;
 /// smaller texture while <see cref="Screen.RenderScale"/> is below 1), the UI canvases at full resolution,
 /// the debug-GUI pass, overlays.
 /// The game view keeps its portrait shape inside any window, with bars beside or above it.
-/// Esc or losing the window's focus pauses; Esc or a click resumes. F11 toggles full screen.
+/// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus,
+/// pauses, and Esc or a click resumes. F11 toggles full screen.
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -37,6 +40,10 @@ public sealed class DesktopHost : IDisposable
     private int _frames;
     private int _frameRate;
     private string? _requestedScreenshot;
+    private bool _backPressed;
+    private readonly List<DrawLayer> _layers = new();
+    private readonly List<Engine.Rendering.Camera> _baseCameras = new();
+    private readonly List<Engine.Rendering.Camera> _overCamera = new(1);
 
     public DesktopHost(DesktopOptions options)
     {
@@ -92,6 +99,10 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         HandleDesktopKeys();
         _input.Poll(World.Input, view, deliver: !_paused);
+        // Escape reaches the game only as a press of its back button, for one frame.
+        if (_backPressed) World.Input.PressKey(Key.Escape);
+        else World.Input.ReleaseKey(Key.Escape);
+        _backPressed = false;
         if (_paused && _input.PointerPressed)
         {
             // The click that resumes is not a press of the game.
@@ -155,7 +166,11 @@ public sealed class DesktopHost : IDisposable
     private void HandleDesktopKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _paused = !_paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            if (!_paused && World.TakesBackKey()) _backPressed = true;
+            else _paused = !_paused;
+        }
         // Only a real loss of focus pauses: a window that never had it (a bare virtual display) keeps running.
         var focused = Raylib.IsWindowFocused();
         if (_wasFocused && !focused) _paused = true;
@@ -166,10 +181,9 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawWorld(view);
-        // Everything drawn over the 3D view writes its text from the UI fonts' distance-field atlases.
+        DrawLayers(view);
+        // What is drawn over the layers writes its text from the UI fonts' distance-field atlases.
         _textShader.Begin();
-        _uiRenderer.Draw(World.Rendering, view);
         World.RunDebugGuiPass();
         _debugGuiRenderer.Draw(World.Rendering.DebugGui, view);
         if (_paused) _pause.Draw(view);
@@ -179,20 +193,53 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void DrawWorld(ViewRect view)
+    /// <summary>The cameras and canvases by sort order. The cameras under all canvases make the 3D view, at the render
+    /// scale; a camera sorted above a canvas draws over it at full resolution (a model shown on a panel).</summary>
+    private void DrawLayers(ViewRect view)
     {
         var rendering = World.Rendering;
         if (rendering.PendingWarmUps.Count > 0) _worldRenderer.WarmUp(rendering);
+        _worldRenderer.BeginFrame();
+        rendering.DrawOrder(_layers);
+        _baseCameras.Clear();
+        var next = 0;
+        while (next < _layers.Count && _layers[next].Camera is { } camera)
+        {
+            _baseCameras.Add(camera);
+            next++;
+        }
+        DrawWorld(view);
+        for (; next < _layers.Count; next++)
+        {
+            var layer = _layers[next];
+            if (layer.Canvas != null)
+            {
+                _textShader.Begin();
+                _uiRenderer.Draw(layer.Canvas, view);
+                DistanceFieldShader.End();
+                continue;
+            }
+            _overCamera.Clear();
+            _overCamera.Add(layer.Camera!);
+            _worldRenderer.Draw(rendering, _overCamera, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        _worldRenderer.EndFrame();
+        _uiRenderer.EndFrame();
+    }
+
+    private void DrawWorld(ViewRect view)
+    {
+        var rendering = World.Rendering;
         if (Screen.RenderScale >= 1f)
         {
-            _worldRenderer.Draw(rendering, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _worldRenderer.Draw(rendering, _baseCameras, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             return;
         }
         var width = Math.Max(1, Screen.Width);
         var height = Math.Max(1, Screen.Height);
         _lowResolution.Ensure(width, height);
         Raylib.BeginTextureMode(_lowResolution.Target);
-        _worldRenderer.Draw(rendering, new ViewRect(0, 0, width, height), width, height);
+        _worldRenderer.Draw(rendering, _baseCameras, new ViewRect(0, 0, width, height), width, height);
         Raylib.EndTextureMode();
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, width, -height);

@@ -6,14 +6,13 @@ using Image = Engine.UI.Image;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws every active canvas over the 3D view, at the window's full resolution: shapes, fills and labels.</summary>
+/// <summary>Draws a canvas at the window's full resolution: shapes, fills and labels.</summary>
 internal sealed class UiRenderer
 {
     private const float PressedShade = 0.82f;
     private const float DisabledAlpha = 0.5f;
     private readonly FontLibrary _fonts;
     private readonly TextLayoutCache _layouts = new();
-    private readonly List<Canvas> _canvases = new();
     private readonly List<Vector2> _fan = new();
     private readonly List<Graphic> _graphics = new();
     private ViewRect _view;
@@ -21,37 +20,35 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontLibrary fonts) => _fonts = fonts;
 
-    public void Draw(RenderScene scene, ViewRect view)
+    public void Draw(Canvas canvas, ViewRect view)
     {
         _view = view;
         _scale = (float)view.Width / ViewFit.ReferenceWidth;
-        scene.CanvasesByOrder(_canvases);
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in _canvases)
+        var nodes = canvas.Layout();
+        for (var n = 0; n < nodes.Count; n++)
         {
-            var nodes = canvas.Layout();
-            for (var n = 0; n < nodes.Count; n++)
+            var node = nodes[n];
+            if (node.Alpha <= 0f) continue;
+            _graphics.Clear();
+            node.Entity.GetComponents(_graphics);
+            if (_graphics.Count == 0) continue;
+            var tint = Tint(node);
+            foreach (var graphic in _graphics)
             {
-                var node = nodes[n];
-                if (node.Alpha <= 0f) continue;
-                _graphics.Clear();
-                node.Entity.GetComponents(_graphics);
-                if (_graphics.Count == 0) continue;
-                var tint = Tint(node);
-                foreach (var graphic in _graphics)
-                {
-                    if (!graphic.Enabled) continue;
-                    var color = graphic.Color * tint;
-                    if (color.A <= 0f) continue;
-                    if (graphic is Image image) DrawImage(image, node.Area, color);
-                    else if (graphic is Label label) DrawLabel(label, node.Area, color);
-                }
+                if (!graphic.Enabled) continue;
+                var color = graphic.Color * tint;
+                if (color.A <= 0f) continue;
+                if (graphic is Image image) DrawImage(image, node.Area, color);
+                else if (graphic is Label label) DrawLabel(label, node.Area, node.Scale, color);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _layouts.EndFrame();
     }
+
+    /// <summary>Called once a frame after every canvas has drawn, so the layouts of labels no canvas drew go back.</summary>
+    public void EndFrame() => _layouts.EndFrame();
 
     private static Color Tint(in UiNode node)
     {
@@ -148,15 +145,16 @@ internal sealed class UiRenderer
         for (var i = 1; i < _fan.Count - 1; i++) Raylib.DrawTriangle(centre, ToWindow(_fan[i]), ToWindow(_fan[i + 1]), color);
     }
 
-    private void DrawLabel(Label label, UiArea area, Color color)
+    // A label scaled by its rectangle keeps the atlas of its own size and draws it smaller or larger.
+    private void DrawLabel(Label label, UiArea area, float nodeScale, Color color)
     {
         var characters = label.Characters;
         if (characters.Length == 0) return;
         var pixelSize = label.FontSize * _scale;
-        if (pixelSize < 1f) return;
+        if (pixelSize * nodeScale < 1f) return;
         var font = _fonts.Ui(label.Font);
         var layout = _layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
-        var scale = pixelSize / font.BaseSize;
+        var scale = pixelSize * nodeScale / font.BaseSize;
         var rect = ToWindow(area);
         // The block's anchored point goes onto the same point of the label's rectangle.
         var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - layout.AnchorPoint(label.Alignment) * scale;

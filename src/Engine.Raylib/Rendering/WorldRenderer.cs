@@ -6,7 +6,7 @@ using Camera = Engine.Rendering.Camera;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws the 3D world: every camera in depth order, each clearing its view and drawing its meshes
+/// <summary>Draws the 3D world as seen by cameras, each clearing its view and drawing its meshes
 /// (instanced, one draw per mesh and material), then in-world text and particles.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -16,26 +16,28 @@ internal sealed class WorldRenderer : IDisposable
     private readonly WorldTextDrawer _texts;
     private readonly ParticleDrawer _particles = new();
     private static readonly string[] KnownVariants = { "lit", "lit-fog", "text" };
-    private readonly List<Camera> _cameras = new();
 
     public WorldRenderer(FontLibrary fonts) => _texts = new WorldTextDrawer(fonts);
 
-    /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
+    /// <summary>Draw calls issued since the last <see cref="BeginFrame"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws into <paramref name="view"/> of the current target (the window or a texture) of the given size.</summary>
-    public void Draw(RenderScene scene, ViewRect view, int targetWidth, int targetHeight)
+    public void BeginFrame() => DrawCalls = 0;
+
+    /// <summary>Called once a frame after every camera has drawn.</summary>
+    public void EndFrame() => _texts.EndFrame();
+
+    /// <summary>Draws the views of <paramref name="cameras"/>, in that order, into <paramref name="view"/> of the current
+    /// target (the window or a texture) of the given size; with no camera the view is cleared to the sky colour.</summary>
+    public void Draw(RenderScene scene, IReadOnlyList<Camera> cameras, ViewRect view, int targetWidth, int targetHeight)
     {
-        DrawCalls = 0;
-        scene.CamerasByDepth(_cameras);
-        if (_cameras.Count == 0)
+        if (cameras.Count == 0)
         {
             Clear(view, CameraClearFlags.SolidColor, Camera.DefaultBackground);
             return;
         }
         var lighting = new SceneLighting(scene.Light);
-        foreach (var camera in _cameras) DrawCamera(scene, camera, view, targetWidth, targetHeight, lighting);
-        _texts.EndFrame();
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(scene, cameras[i], view, targetWidth, targetHeight, lighting);
     }
 
     /// <summary>Prepares what the pending shader variant sets ask for, then clears them.</summary>

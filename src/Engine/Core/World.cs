@@ -166,6 +166,16 @@ public sealed class World : IDisposable
 
     internal void UnregisterInputModule(InputModule module) => _inputModules.Remove(module);
 
+    /// <summary>True while an input module would answer Escape itself (a back button on screen).</summary>
+    public bool TakesBackKey()
+    {
+        for (var i = 0; i < _inputModules.Count; i++)
+        {
+            if (_inputModules[i].IsActiveAndEnabled && _inputModules[i].TakesBackKey) return true;
+        }
+        return false;
+    }
+
     private void DeliverInput()
     {
         for (var i = 0; i < _inputModules.Count; i++)

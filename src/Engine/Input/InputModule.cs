@@ -11,6 +11,9 @@ public abstract class InputModule : Component
     /// writes input of its own, such as a bot pressing the button, comes before those that read it.</summary>
     public virtual int DeliveryOrder => 0;
 
+    /// <summary>True while this module would answer Escape itself (a back button on screen); the host then does not pause.</summary>
+    public virtual bool TakesBackKey => false;
+
     /// <summary>Delivers this frame's events.</summary>
     protected internal abstract void Deliver(InputState input);
 }

@@ -4,8 +4,8 @@ using Engine.Content;
 namespace Engine.Rendering;
 
 /// <summary>A perspective view from its entity's transform, looking along +z with +y up.</summary>
-/// <remarks>Cameras draw in order of <see cref="Depth"/> (lowest first); each draws the renderers whose
-/// layer is in its <see cref="CullingMask"/>.</remarks>
+/// <remarks>Cameras draw in order of <see cref="SortOrder"/> among the UI canvases, then of <see cref="Depth"/>
+/// (lowest first); each draws the renderers whose layer is in its <see cref="CullingMask"/>.</remarks>
 public sealed class Camera : Component
 {
     /// <summary>The game's sky colour, (140, 175, 230).</summary>
@@ -17,6 +17,7 @@ public sealed class Camera : Component
     [Authored] private float _farClip = 1000f;
     [Authored] private CameraClearFlags _clearFlags = CameraClearFlags.SolidColor;
     [Authored] private int _depth;
+    [Authored] private int _sortOrder;
     [Authored] private int _cullingMask = -1;
 
     public Color BackgroundColor
@@ -54,6 +55,14 @@ public sealed class Camera : Component
     {
         get => _depth;
         set => _depth = value;
+    }
+
+    /// <summary>Where the view is drawn among the UI canvases: over canvases of a lower sort order and under those
+    /// of a higher one; on a tie the camera goes first. 0, as the canvases' default, draws the 3D view under the UI.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set => _sortOrder = value;
     }
 
     /// <summary>Bit i set draws entities on layer i.</summary>

@@ -14,6 +14,8 @@ public sealed class RenderScene
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ShaderVariantSet> _warmUps = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Camera> _sortedCameras = new();
+    private readonly List<Canvas> _sortedCanvases = new();
 
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -32,12 +34,30 @@ public sealed class RenderScene
     /// <summary>Shader variant sets waiting to be compiled; the backend takes them before it draws.</summary>
     public IReadOnlyList<ShaderVariantSet> PendingWarmUps => _warmUps;
 
-    /// <summary>Fills <paramref name="sorted"/> with the cameras in drawing order: lowest depth first, equal depths in activation order.</summary>
-    public void CamerasByDepth(List<Camera> sorted) => SortStable(_cameras, sorted, static c => c.Depth);
+    /// <summary>Fills <paramref name="sorted"/> with the cameras in drawing order: lowest sort order first, then lowest
+    /// depth, equal ones in activation order.</summary>
+    public void CamerasByDepth(List<Camera> sorted) =>
+        SortStable(_cameras, sorted, static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.Depth > b.Depth);
 
     /// <summary>Fills <paramref name="sorted"/> with the canvases in drawing order: lowest sort order first (the last is on top),
     /// equal ones in activation order.</summary>
-    public void CanvasesByOrder(List<Canvas> sorted) => SortStable(_canvases, sorted, static c => c.SortOrder);
+    public void CanvasesByOrder(List<Canvas> sorted) => SortStable(_canvases, sorted, static (a, b) => a.SortOrder > b.SortOrder);
+
+    /// <summary>Fills <paramref name="layers"/> with the cameras and canvases in drawing order, by sort order; on a tie
+    /// cameras go before canvases, so a backdrop canvas sorts below the cameras and a model's camera between two canvases.</summary>
+    public void DrawOrder(List<DrawLayer> layers)
+    {
+        CamerasByDepth(_sortedCameras);
+        CanvasesByOrder(_sortedCanvases);
+        layers.Clear();
+        int camera = 0, canvas = 0;
+        while (camera < _sortedCameras.Count || canvas < _sortedCanvases.Count)
+        {
+            var takeCamera = canvas == _sortedCanvases.Count
+                || (camera < _sortedCameras.Count && _sortedCameras[camera].SortOrder <= _sortedCanvases[canvas].SortOrder);
+            layers.Add(takeCamera ? new DrawLayer(_sortedCameras[camera++], null) : new DrawLayer(null, _sortedCanvases[canvas++]));
+        }
+    }
 
     /// <summary>Called by the backend once it has compiled the pending sets.</summary>
     public void ClearWarmUps() => _warmUps.Clear();
@@ -58,14 +78,14 @@ public sealed class RenderScene
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
 
     /// <summary>An insertion sort into a list kept by the caller: stable, and steady drawing allocates nothing.</summary>
-    private static void SortStable<T>(List<T> items, List<T> sorted, Func<T, int> key)
+    private static void SortStable<T>(List<T> items, List<T> sorted, Func<T, T, bool> goesAfter)
     {
         sorted.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var at = sorted.Count;
-            while (at > 0 && key(sorted[at - 1]) > key(item)) at--;
+            while (at > 0 && goesAfter(sorted[at - 1], item)) at--;
             sorted.Insert(at, item);
         }
     }

@@ -13,6 +13,7 @@ public sealed class Button : Component, IPointerHandler
     [Authored] private List<UiBinding> _onRelease = new();
     [Authored] private bool _interactable = true;
     [Authored] private bool _isMainButton;
+    [Authored] private bool _isBackButton;
 
     public bool Interactable
     {
@@ -25,6 +26,13 @@ public sealed class Button : Component, IPointerHandler
     {
         get => _isMainButton;
         set => _isMainButton = value;
+    }
+
+    /// <summary>True: Escape presses this button (the top-most back button on screen), and the window does not pause.</summary>
+    public bool IsBackButton
+    {
+        get => _isBackButton;
+        set => _isBackButton = value;
     }
 
     public bool IsPressed { get; private set; }

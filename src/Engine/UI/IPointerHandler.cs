@@ -10,4 +10,8 @@ public interface IPointerHandler
     void OnRelease(UiEvent e);
     void OnClick(UiEvent e);
     void OnEndDrag(PointerEvent e);
+
+    /// <summary>True: the end of a drag that began on this handler or on one below it comes here (a swipe area).
+    /// A drag's end goes to the nearest such handler at or above the pressed one.</summary>
+    bool TakesDrags => false;
 }

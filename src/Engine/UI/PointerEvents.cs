@@ -12,6 +12,8 @@ public sealed class PointerEvents : Component, IPointerHandler
 
     bool IPointerHandler.AcceptsEvents => IsActiveAndEnabled;
 
+    bool IPointerHandler.TakesDrags => _onEndDrag.Count > 0;
+
     void IPointerHandler.OnPress(UiEvent e) => Invoke(_onPress, e);
 
     void IPointerHandler.OnRelease(UiEvent e) => Invoke(_onRelease, e);

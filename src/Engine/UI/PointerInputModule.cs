@@ -8,9 +8,11 @@ namespace Engine.UI;
 /// A press goes to the nearest handler (a <see cref="Button"/> or <see cref="PointerEvents"/>) at or above
 /// the top-most graphic under the pointer that catches it: canvases with a higher sort order first, then
 /// later-drawn elements first. The release goes to the same handler; it is also a click when the pointer
-/// is still over that handler and has not dragged, and an end of drag when it has moved more than
-/// <see cref="DragThreshold"/> pixels. Space, Enter and the gamepad's south button press and release the
-/// top-most interactable main button. Add one to a long-lived entity.
+/// is still over that handler and has not dragged. A pointer that has moved more than <see cref="DragThreshold"/>
+/// pixels ends a drag instead, delivered to the nearest handler that takes drags at or above the pressed one, so
+/// a swipe that starts on a button inside a swipe area still swipes. Space, Enter and the gamepad's south button
+/// press and release the top-most interactable main button; Escape clicks the top-most back button, unless
+/// something that catches the pointer covers the whole canvas above it (a shield). Add one to a long-lived entity.
 /// </remarks>
 public sealed class PointerInputModule : InputModule
 {
@@ -69,7 +71,10 @@ public sealed class PointerInputModule : InputModule
         handler.OnRelease(_pointer);
         if (_pointer.Dragging)
         {
-            handler.OnEndDrag(_pointer);
+            var (dragHandler, dragComponent) = DragHandlerFrom(component.Entity);
+            if (dragHandler == null) return;
+            _pointer.Target = dragComponent!.Entity;
+            dragHandler.OnEndDrag(_pointer);
         }
         else if (HandlerAt(position).Handler == handler && handler.AcceptsEvents)
         {
@@ -77,8 +82,19 @@ public sealed class PointerInputModule : InputModule
         }
     }
 
+    /// <summary>True while a back button would take Escape, so the host leaves Escape to it instead of pausing.</summary>
+    public override bool TakesBackKey => BackButton() != null;
+
     private void DeliverKeys(InputState input)
     {
+        if (input.WasPressed(Key.Escape) && BackButton() is { } back)
+        {
+            _key.Target = back.Entity;
+            IPointerHandler handler = back;
+            handler.OnPress(_key);
+            handler.OnRelease(_key);
+            handler.OnClick(_key);
+        }
         if (_keyPressed == null)
         {
             foreach (var key in MainButtonKeys)
@@ -143,6 +159,46 @@ public sealed class PointerInputModule : InputModule
             if (t.Entity.GetComponent<Canvas>() != null) break;
         }
         return (null, null);
+    }
+
+    private static (IPointerHandler?, Component?) DragHandlerFrom(Entity entity)
+    {
+        for (var t = entity.Transform; t != null; t = t.Parent)
+        {
+            var components = t.Entity.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IPointerHandler { TakesDrags: true, AcceptsEvents: true } handler) return (handler, components[i]);
+            }
+            if (t.Entity.GetComponent<Canvas>() != null) break;
+        }
+        return (null, null);
+    }
+
+    private Button? BackButton()
+    {
+        SortCanvases();
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var nodes = _canvases[c].Layout();
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                var node = nodes[i];
+                var button = node.Entity.GetComponent<Button>();
+                if (node.Interactable && button is { IsBackButton: true, Interactable: true, IsActiveAndEnabled: true }) return button;
+                if (IsShield(node)) return null;
+            }
+        }
+        return null;
+    }
+
+    // Something that catches the pointer over the whole canvas keeps keys from what lies under it too.
+    private static bool IsShield(in UiNode node)
+    {
+        if (!node.BlocksPointer) return false;
+        var graphic = node.Entity.GetComponent<Graphic>();
+        if (graphic is not { Enabled: true, RaycastTarget: true }) return false;
+        return node.Area.Contains(Canvas.Area.Min) && node.Area.Contains(Canvas.Area.Max);
     }
 
     private Button? MainButton()

@@ -46,7 +46,9 @@ internal sealed class UiLayout
             blocks &= group.BlocksPointer;
         }
         var onCanvas = new UiArea(map.Offset + local.Min * map.Scale, local.Size * map.Scale);
-        _nodes.Add(new UiNode(entity, onCanvas, alpha, interactable, blocks));
+        // Text keeps its proportions, so it follows the smaller of the two scales.
+        var textScale = Math.Min(MathF.Abs(map.Scale.X), MathF.Abs(map.Scale.Y));
+        _nodes.Add(new UiNode(entity, onCanvas, alpha, interactable, blocks, textScale));
         var next = new Placement(local, map.Offset, map.Scale, alpha, interactable, blocks);
         var transform = entity.Transform;
         for (var i = 0; i < transform.ChildCount; i++) Visit(transform.GetChild(i).Entity, next);

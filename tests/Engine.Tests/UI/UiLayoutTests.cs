@@ -56,6 +56,24 @@ public sealed class UiLayoutTests : IDisposable
         var c = nodes.Single(n => n.Entity == corner.Entity).Area;
         Assert.Equal(new UiArea(new Vector2(440, 860), new Vector2(200, 200)), p);
         Assert.Equal(new UiArea(new Vector2(590, 1010), new Vector2(50, 50)), c);
+        Assert.Equal(0.5f, nodes.Single(n => n.Entity == corner.Entity).Scale);
+    }
+
+    [Fact]
+    public void Text_follows_the_smaller_of_the_scales_of_its_rectangle_and_parents()
+    {
+        var canvas = Entity.Create("Canvas").AddComponent<Canvas>();
+        var panel = Rect(canvas.Transform, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 400));
+        var title = Rect(panel.Transform, "Title", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(300, 100));
+        var caption = Entity.Create("Caption", title.Transform);
+
+        panel.Transform.LocalScale = new Vector3(0.8f, 0.5f, 1);
+        title.Transform.LocalScale = new Vector3(0.5f, 1f, 1);
+        var nodes = canvas.Layout();
+
+        Assert.Equal(0.5f, nodes.Single(n => n.Entity == panel.Entity).Scale);
+        Assert.Equal(0.4f, nodes.Single(n => n.Entity == title.Entity).Scale, 5);
+        Assert.Equal(0.4f, nodes.Single(n => n.Entity == caption).Scale, 5);
     }
 
     [Theory]
