@@ -4,8 +4,8 @@ using Engine.Desktop;
 using Tessary;
 
 // Usage: ScreenTour OUTPUT-PREFIX [--coins N] [--own 1011,1024] [--size 540x960]
-// Launches the game in a window with a throw-away player record, then walks through the screens that
-// have no button of their own yet to reach them and saves one picture of each state:
+// Launches the game in a window with a throw-away player record, shows the new-skin popup over the
+// title and opens the gallery from the title, and saves one picture of each state:
 //   PREFIX-popup-drop.png   the new-skin popup while the skin falls onto its card
 //   PREFIX-popup.png        the popup once its entrance has played
 //   PREFIX-gallery-<id>.png the gallery on the page of each skin named by --pages (default 1001,1011,1014)
@@ -44,9 +44,9 @@ Seconds(1.5f);
 Shot("popup");
 popup.Hide();
 
+// As the title's gallery button opens it.
+scenes.Find<TitleScene>()!.titleManager.OnClickPlayerCharacter();
 var gallery = scenes.Find<PlayerCharacterScene>()!.manager;
-gallery.Init();
-gallery.Show();
 Frames(5);
 foreach (var id in pages)
 {
