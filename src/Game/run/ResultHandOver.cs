@@ -1,41 +1,52 @@
-using Engine.Tweening;
-
 namespace Tessary;
 
 /// <summary>What the run controller hands to the result screen: the preload at the opening and the run's outcome at game over.</summary>
-/// <remarks>Until the result screen exists, a game over keeps the record, waits two seconds and returns to the title.</remarks>
 public sealed class ResultHandOver
 {
-    private const float ReturnDelay = 2f;
-
     private readonly GameManager _manager;
-    private readonly Action _returnToTitle;
-    private readonly Korvend.Kit.SceneManager.LoadDelegate<TitleScene> _showTitle;
-    private TweenSequence _wait;
+    private readonly Korvend.Kit.SceneManager.LoadDelegate<ResultScene> _prepare;
+    private readonly Korvend.Kit.SceneManager.LoadDelegate<ResultScene> _show;
+    private int _score;
+    private bool _newRecord;
+    private int _maxSpecialJumpStreak;
+    private int _coins;
+    private bool _canContinue;
 
     public ResultHandOver(GameManager manager)
     {
         _manager = manager;
-        _returnToTitle = ReturnToTitle;
-        _showTitle = static title => title?.titleManager.Show();
+        _prepare = Prepare;
+        _show = Show;
     }
 
-    /// <summary>At the opening of a run: loads the result screen so that it is ready at game over.</summary>
-    public void Preload() => Core.instance.sceneManager.FindOrLoadAsync<ResultScene>(null);
+    /// <summary>At the opening of a run: loads the result screen and clears what it kept of the last run.</summary>
+    public void Preload() => Core.instance.sceneManager.FindOrLoadAsync(_prepare);
 
     /// <summary>At game over, once the score, coins and best are booked.</summary>
     public void Show(int score, bool newRecord, int maxSpecialJumpStreak, int coins, bool canContinue)
     {
-        _manager.HideUI();
-        SaveData.instance.Save();
-        if (_wait.IsRunning) _wait.Stop();
-        _wait = Tweens.Sequence().Wait(ReturnDelay).Call(_returnToTitle);
+        _score = score;
+        _newRecord = newRecord;
+        _maxSpecialJumpStreak = maxSpecialJumpStreak;
+        _coins = coins;
+        _canContinue = canContinue;
+        Core.instance.sceneManager.FindOrLoadAsync(_show);
     }
 
-    private void ReturnToTitle()
+    private static void Prepare(ResultScene? scene)
     {
-        Core.instance.RequestChangeResolution(false);
-        _manager.ResetToTitle();
-        Core.instance.sceneManager.FindOrLoadAsync(_showTitle);
+        var result = scene!.resultManager;
+        result.Prepare();
+        result.Hide();
+    }
+
+    private void Show(ResultScene? scene)
+    {
+        var result = scene!.resultManager;
+        result.Setup(_score, _newRecord, _maxSpecialJumpStreak, _coins);
+        if (_canContinue) result.ReadyForContinue();
+        else result.ReadyForNonContinie();
+        _manager.HideUI();
+        result.Show();
     }
 }
