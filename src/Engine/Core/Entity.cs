@@ -62,6 +62,18 @@ public sealed class Entity
         return entity;
     }
 
+    /// <summary>Creates a live root entity in the world's persistent scene, which outlives every scene load and
+    /// unload (the application's services).</summary>
+    public static Entity CreatePersistent(string name)
+    {
+        var entity = new Entity(name, isTemplate: false);
+        var world = World.Require();
+        entity.Scene = world.PersistentScene;
+        entity.Scene.Roots.Add(entity);
+        world.MarkOrderDirty();
+        return entity;
+    }
+
     /// <summary>Creates a template entity: it never receives hooks and exists to be cloned.</summary>
     public static Entity CreateTemplate(string name, Transform? parent = null)
     {

@@ -26,6 +26,8 @@ public sealed class World : IDisposable
     private readonly List<Component> _destroyComponents = new();
     private bool _orderDirty = true;
     private SceneFile? _fallbackScene;
+    private SceneFile? _persistentScene;
+    private int _nextSceneHandle;
 
     public World(WorldOptions? options = null)
     {
@@ -52,8 +54,12 @@ public sealed class World : IDisposable
     internal RoutineRunner Routines { get; } = new();
     internal SceneLoader SceneLoader { get; }
 
-    /// <summary>Loaded scenes in load order.</summary>
+    /// <summary>Loaded scenes in load order (the persistent scene is not among them).</summary>
     public IReadOnlyList<SceneFile> Scenes => _scenes;
+
+    /// <summary>The scene of entities that live for the whole world, whatever is loaded and unloaded: a single-mode
+    /// load never removes it. Its entities take their hooks before those of the loaded scenes.</summary>
+    public SceneFile PersistentScene => _persistentScene ??= new SceneFile("Persistent", _nextSceneHandle++);
 
     /// <summary>The scene that receives entities created at run time: the first loaded one.</summary>
     public SceneFile ActiveScene
@@ -96,6 +102,14 @@ public sealed class World : IDisposable
     /// <summary>Finds the first live entity with this name, active or not, in scene and hierarchy order.</summary>
     public Entity? FindEntity(string name)
     {
+        if (_persistentScene != null)
+        {
+            foreach (var root in _persistentScene.Roots)
+            {
+                var found = FindByName(root, name);
+                if (found != null) return found;
+            }
+        }
         foreach (var scene in _scenes)
         {
             foreach (var root in scene.Roots)
@@ -126,6 +140,10 @@ public sealed class World : IDisposable
             foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
         }
         _scenes.Clear();
+        if (_persistentScene != null)
+        {
+            foreach (var root in _persistentScene.Roots.ToArray()) root.DestroyNow();
+        }
         Routines.Clear();
         Tweens.Clear();
         if (Current == this) Current = null;
@@ -133,7 +151,7 @@ public sealed class World : IDisposable
 
     internal SceneFile AddScene(string name)
     {
-        var scene = new SceneFile(name, _scenes.Count == 0 ? 0 : _scenes[^1].Handle + 1);
+        var scene = new SceneFile(name, _nextSceneHandle++);
         _scenes.Add(scene);
         MarkOrderDirty();
         return scene;
@@ -226,6 +244,10 @@ public sealed class World : IDisposable
         _frameOrder.Clear();
         _lateOrder.Clear();
         _debugGuiOrder.Clear();
+        if (_persistentScene != null)
+        {
+            foreach (var root in _persistentScene.Roots) CollectOrder(root);
+        }
         foreach (var scene in _scenes)
         {
             foreach (var root in scene.Roots) CollectOrder(root);

@@ -25,13 +25,15 @@ internal sealed class SceneLoader
         return operation;
     }
 
-    /// <summary>Loads a scene at once; hosts use it for the first scene.</summary>
+    /// <summary>Loads a scene at once; hosts use it for the first scene. See <see cref="SceneLoadMode.Single"/> for what a
+    /// single-mode load resets and keeps.</summary>
     public SceneFile LoadNow(string name, SceneLoadMode mode)
     {
         var templates = _world.Assets.LoadSceneRoots(name);
         if (mode == SceneLoadMode.Single)
         {
             foreach (var loaded in _world.Scenes.ToArray()) _world.RemoveScene(loaded);
+            Clock.TimeScale = 1f;
         }
         var scene = _world.AddScene(name);
         foreach (var root in templates) root.BringToLife(scene, parent: null);

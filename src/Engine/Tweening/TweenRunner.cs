@@ -44,7 +44,14 @@ public sealed class TweenRunner
     }
 
     /// <summary>Starts an empty sequence; fill it in the same frame with its Chain, Alongside, Place, Wait and Call.</summary>
-    public TweenSequence NewSequence() => new(new Tween(Start<SequenceNode>(0f, TweenCurve.Linear)));
+    /// <param name="target">What the sequence belongs to, or null: <see cref="StopAll"/> of it stops the whole sequence,
+    /// and so does destroying it (an entity, transform or component).</param>
+    public TweenSequence NewSequence(object? target = null)
+    {
+        var node = Start<SequenceNode>(0f, TweenCurve.Linear);
+        node.Target = target;
+        return new TweenSequence(new Tween(node));
+    }
 
     /// <summary>Stops every tween whose target is <paramref name="target"/>, running on its own or inside a sequence
     /// (the sequence goes on without it); with <paramref name="kind"/>, only tweens of that kind.</summary>

@@ -8,7 +8,7 @@ public static class Tweens
         where TTarget : class => World.Require().Tweens.Animate(target, get, set, to, duration);
 
     /// <inheritdoc cref="TweenRunner.NewSequence"/>
-    public static TweenSequence Sequence() => World.Require().Tweens.NewSequence();
+    public static TweenSequence Sequence(object? target = null) => World.Require().Tweens.NewSequence(target);
 
     /// <inheritdoc cref="TweenRunner.StopAll"/>
     public static int StopAll(object target, TweenKind? kind = null) => World.Require().Tweens.StopAll(target, kind);

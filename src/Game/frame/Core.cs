@@ -26,12 +26,10 @@ public class Core : Component
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || !_instance.Entity.IsLive)
-            {
-                // onCreated runs inside AddComponent, before the singleton is stored.
-                _instance = Entity.Create("Core").AddComponent<Core>();
-            }
-            return _instance;
+            // The entity lives in the persistent scene, so a single-mode load (the lab, --scene) keeps the services.
+            // onCreated stores the singleton before it adds them, so a service that reads it meanwhile gets this one.
+            if (_instance == null || _instance.IsDestroyed || !_instance.Entity.IsLive) Entity.CreatePersistent("Core").AddComponent<Core>();
+            return _instance!;
         }
     }
 
@@ -63,6 +61,7 @@ public class Core : Component
 
     protected override void onCreated()
     {
+        _instance = this;
         sceneManager = Entity.AddComponent<SceneManager>();
         soundManager = Entity.AddComponent<SoundManager>();
         adMananger = Entity.AddComponent<AdManager>();

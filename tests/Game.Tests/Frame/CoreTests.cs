@@ -34,6 +34,33 @@ public sealed class CoreTests : IDisposable
     }
 
     [Fact]
+    public void Core_and_its_services_outlive_a_single_mode_load()
+    {
+        _world.WriteAsset("Scenes/Lab.scene", """{ "entities": [{ "name": "Lab" }] }""");
+        var core = Core.instance;
+
+        Engine.Scenes.SceneFiles.LoadAsync("Lab", Engine.Scenes.SceneLoadMode.Single);
+        _world.Host.RunFrames(2);
+
+        Assert.Same(core, Core.instance);
+        Assert.True(core.Entity.IsLive);
+        Assert.True(core.soundManager.IsActiveAndEnabled);
+        Assert.Same(_world.World.PersistentScene, core.Entity.Scene);
+    }
+
+    [Fact]
+    public void A_scene_root_that_reads_the_instance_while_core_registers_it_gets_the_same_core()
+    {
+        _world.WriteAsset("Scenes/Reader.scene", """{ "entities": [{ "name": "Reader", "components": [{ "type": "Tessary.Tests.Frame.CoreReadingScene" }] }] }""");
+        Engine.Scenes.SceneFiles.Load("Reader");
+
+        var core = Core.instance;
+
+        Assert.Same(core, CoreReadingScene.Seen);
+        Assert.Single(_world.World.PersistentScene.RootEntities);
+    }
+
+    [Fact]
     public void A_slow_device_enables_half_resolution_only_after_eleven_low_windows_in_a_row()
     {
         var core = Core.instance;
@@ -117,4 +144,12 @@ public sealed class CoreTests : IDisposable
         _world.Host.Step = LowStep;
         _world.Host.RunFrames(windows * LowFramesPerWindow);
     }
+}
+
+/// <summary>A scene root that reads the application object while it is being registered.</summary>
+public sealed class CoreReadingScene : Korvend.Kit.Scene
+{
+    public static Core? Seen;
+
+    public override void OnInit() => Seen = Core.instance;
 }
