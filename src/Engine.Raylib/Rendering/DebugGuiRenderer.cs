@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
 
@@ -32,7 +33,13 @@ internal sealed class DebugGuiRenderer
         var lines = 1;
         foreach (var c in caption) if (c == '\n') lines++;
         var size = Math.Clamp(rect.Height / (lines + 1.5f), 10f, 28f);
+        var font = _fonts.Ui(null);
+        // A caption wider than its button shrinks to fit rather than spill over its neighbours.
+        _layout.Layout(font, caption, TextAlignment.Center, 1f);
+        var width = _layout.Width * size / font.BaseSize;
+        var room = rect.Width - 8f;
+        if (width > room && room > 0f) size = Math.Max(8f, size * room / width);
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        ScreenText.DrawCentred(_layout, _fonts.Ui(null), caption, centre, size, Raylib_cs.Color.White);
+        ScreenText.DrawCentred(_layout, font, caption, centre, size, Raylib_cs.Color.White);
     }
 }

@@ -301,7 +301,7 @@ public partial class BrellowManager : Component
         if (score == _shownScore && height == _shownHeight) return;
         _shownScore = score;
         _shownHeight = height;
-        _scoreText.Text = string.Format(CultureInfo.InvariantCulture, "Score: {0}m\nH-Jump: {1}m", score, height);
+        _scoreText.Text = string.Create(CultureInfo.InvariantCulture, $"Score: {score}m\nH-Jump: {height}m");
     }
 
     private static void ApplyPlainLanding()
