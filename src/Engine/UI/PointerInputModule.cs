@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// is still over that handler and has not dragged. A pointer that has moved more than <see cref="DragThreshold"/>
 /// pixels ends a drag instead, delivered to the nearest handler that takes drags at or above the pressed one, so
 /// a swipe that starts on a button inside a swipe area still swipes. Space, Enter and the gamepad's south button
-/// press and release the top-most interactable main button; Escape clicks the top-most back button, unless
+/// press and release the top-most interactable main button and Escape clicks the top-most back button, unless
 /// something that catches the pointer covers the whole canvas above it (a shield). Add one to a long-lived entity.
 /// </remarks>
 public sealed class PointerInputModule : InputModule
@@ -175,7 +175,12 @@ public sealed class PointerInputModule : InputModule
         return (null, null);
     }
 
-    private Button? BackButton()
+    private Button? BackButton() => TopButton(back: true);
+
+    private Button? MainButton() => TopButton(back: false);
+
+    /// <summary>The top-most interactable main (or back) button on screen, unless a shield lies over it.</summary>
+    private Button? TopButton(bool back)
     {
         SortCanvases();
         for (var c = _canvases.Count - 1; c >= 0; c--)
@@ -185,7 +190,7 @@ public sealed class PointerInputModule : InputModule
             {
                 var node = nodes[i];
                 var button = node.Entity.GetComponent<Button>();
-                if (node.Interactable && button is { IsBackButton: true, Interactable: true, IsActiveAndEnabled: true }) return button;
+                if (node.Interactable && button is { Interactable: true, IsActiveAndEnabled: true } && (back ? button.IsBackButton : button.IsMainButton)) return button;
                 if (IsShield(node)) return null;
             }
         }
@@ -199,22 +204,6 @@ public sealed class PointerInputModule : InputModule
         var graphic = node.Entity.GetComponent<Graphic>();
         if (graphic is not { Enabled: true, RaycastTarget: true }) return false;
         return node.Area.Contains(Canvas.Area.Min) && node.Area.Contains(Canvas.Area.Max);
-    }
-
-    private Button? MainButton()
-    {
-        SortCanvases();
-        for (var c = _canvases.Count - 1; c >= 0; c--)
-        {
-            var nodes = _canvases[c].Layout();
-            for (var i = nodes.Count - 1; i >= 0; i--)
-            {
-                if (!nodes[i].Interactable) continue;
-                var button = nodes[i].Entity.GetComponent<Button>();
-                if (button is { IsMainButton: true, Interactable: true, IsActiveAndEnabled: true }) return button;
-            }
-        }
-        return null;
     }
 
     private void SortCanvases() => World.Require().Rendering.CanvasesByOrder(_canvases);

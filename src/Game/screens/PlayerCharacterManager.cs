@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
@@ -72,9 +71,9 @@ public class PlayerCharacterManager : Component
         UpdateSelectButton();
         UpdateAllUnlockSkin();
         var save = SaveData.instance;
-        Set(_totalScoreText, Number(save.totalScore) + "m");
-        Set(_bestScoreText, Number(save.bestScore) + "m");
-        Set(_playCountText, Number(save.playCount) + " Games");
+        _totalScoreText?.SetNumber(save.totalScore, suffix: "m");
+        _bestScoreText?.SetNumber(save.bestScore, suffix: "m");
+        _playCountText?.SetNumber(save.playCount, suffix: " Games");
         CoinAnimation.Entity.SetActive(false);
         Entity.SetActive(true);
     }
@@ -211,13 +210,6 @@ public class PlayerCharacterManager : Component
     }
 
     private static void ShowTitle() => Core.instance.sceneManager.FindOrLoadAsync<TitleScene>(static scene => scene!.titleManager.Show());
-
-    private static void Set(Label? label, string text)
-    {
-        if (label != null) label.Text = text;
-    }
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private Transform Root => _root ?? throw Missing(nameof(_root));
     private CoinInfo CoinCounter => _coinInfo ?? throw Missing(nameof(_coinInfo));

@@ -22,7 +22,8 @@ public sealed class SwipeAndBackKeyTests : IDisposable
             { "name": "Inner", "components": [
               { "type": "Engine.UI.UiRect", "_size": [400, 200] },
               { "type": "Engine.UI.Image" },
-              { "type": "Engine.UI.Button", "_onClick": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnButton" }] } ] } ] },
+              { "type": "Engine.UI.Button", "_isMainButton": true,
+                "_onClick": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnButton" }] } ] } ] },
         { "name": "Back", "components": [
           { "type": "Engine.UI.UiRect", "_anchorMin": [0, 1], "_anchorMax": [0, 1], "_pivot": [0, 1], "_size": [200, 100] },
           { "type": "Engine.UI.Image" },
@@ -75,14 +76,19 @@ public sealed class SwipeAndBackKeyTests : IDisposable
         Assert.False(_world.World.FindEntity("Back")!.GetComponent<Button>()!.IsPressed);
     }
 
-    [Fact]
-    public void A_shield_over_the_whole_screen_keeps_escape_from_the_back_button()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Space)]
+    public void A_shield_over_the_whole_screen_keeps_the_keys_from_the_buttons_under_it(Key key)
     {
+        Press(Key.Space);
+        Assert.Equal(new[] { "Button" }, UiRecorder.Journal);
+        UiRecorder.Journal.Clear();
+
         _world.World.FindEntity("Shield")!.SetActive(true);
 
         Assert.False(_world.World.TakesBackKey());
-        PressEscape();
-
+        Press(key);
         Assert.Empty(UiRecorder.Journal);
     }
 
@@ -107,11 +113,13 @@ public sealed class SwipeAndBackKeyTests : IDisposable
         _world.Host.RunFrames(1);
     }
 
-    private void PressEscape()
+    private void PressEscape() => Press(Key.Escape);
+
+    private void Press(Key key)
     {
-        _world.World.Input.PressKey(Key.Escape);
+        _world.World.Input.PressKey(key);
         _world.Host.RunFrames(1);
-        _world.World.Input.ReleaseKey(Key.Escape);
+        _world.World.Input.ReleaseKey(key);
         _world.Host.RunFrames(1);
     }
 }
