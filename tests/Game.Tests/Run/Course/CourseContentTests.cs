@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Tessary.Tests.Run.Course;
+
+/// <summary>The game's own stage templates, laid one after another as a run lays them.</summary>
+public sealed class CourseContentTests : IDisposable
+{
+    private const float PlayerSpeed = 300f;
+    private readonly CourseWorld _course = new(realAssets: true);
+    private readonly List<GameStage> _ring = new();
+    private readonly List<GameStage> _appended = new();
+    private GameStage? _last;
+    private float _z;
+
+    public CourseContentTests()
+    {
+        Rng.Seed(7);
+        var bundle = _course.World.Assets.Load<GameStageBundleData>("Resources/Data/GameStageBundleData");
+        foreach (var template in bundle.stageTemplates)
+        {
+            var stage = Entity.Clone(template, _course.Manager.Transform);
+            stage.Init();
+            stage.Entity.SetActive(false);
+            _ring.Add(stage);
+        }
+    }
+
+    public void Dispose() => _course.Dispose();
+
+    /// <summary>Appends stages from the ring while the course ends less than 1000 ahead, then moves the player
+    /// on at <see cref="PlayerSpeed"/> for one frame.</summary>
+    private void Frame()
+    {
+        while (_last == null || _last.forwardPosition.Z < _z + 1000f)
+        {
+            var stage = _ring[_appended.Count % _ring.Count];
+            if (stage.Entity.ActiveSelf) break;
+            var levels = MasterData.stageLevels;
+            _course.Append(stage, _last?.forwardPosition ?? Vector3.Zero, levels[Math.Min(_appended.Count, levels.Count - 1)], _last?.lastStep);
+            if (_last == null) stage.ChangeBackgroundColor(true);
+            _appended.Add(stage);
+            _last = stage;
+        }
+        _course.MovePlayerTo(_z);
+        _course.Host.RunFrames(1);
+        _z += PlayerSpeed * _course.Host.Step;
+    }
+
+    private void RunTo(float z)
+    {
+        while (_z < z) Frame();
+    }
+
+    [Fact]
+    public void There_are_at_least_four_stages_each_with_its_own_colour_and_some_without_a_sky()
+    {
+        var camera = _course.World.FindEntity("Camera")!.GetComponent<Camera>()!;
+        var colours = _ring.Select(s =>
+        {
+            s.Setup(_course.Manager);
+            s.ChangeBackgroundColor(true);
+            return camera.BackgroundColor;
+        }).ToList();
+
+        Assert.True(_ring.Count >= 4);
+        Assert.Equal(colours.Count, colours.Distinct().Count());
+
+        _course.Append(_ring[0], Vector3.Zero, CourseWorld.FixedLevel());
+        RunTo(1);
+        Assert.Contains(_ring, s => s.Transform.GetChild(s.Transform.ChildCount - 1).Entity.GetComponentsInChildren<GameBlock>(true).Count == 0);
+        Assert.Contains(_ring, s => s.Transform.GetChild(s.Transform.ChildCount - 1).Entity.GetComponentsInChildren<GameBlock>(true).Count > 0);
+    }
+
+    [Fact]
+    public void Every_stage_lays_steps_whose_tops_are_at_height_0_with_a_special_strip_in_each_group_and_a_landmark_closing_each_side()
+    {
+        RunTo(1);
+        foreach (var stage in _ring)
+        {
+            // Stages are laid whole, from the start, when appended with the player at their start.
+            _course.Append(stage, new Vector3(0, 0, _z), CourseWorld.FixedLevel(stageLength: 600, group: 50, gap: 10));
+            _course.MovePlayerTo(_z);
+            _course.Host.RunFrames(1);
+
+            var steps = CourseWorld.InUse<GameStep>(stage);
+            Assert.Equal(steps.Count / 3, steps.Count(s => s.IsHitSpecial()));
+            Assert.All(steps, s =>
+            {
+                var box = s.GetComponent<BoxCollider>()!.WorldBox;
+                Assert.Equal(0f, box.Max.Y, 1e-4f);
+                Assert.Equal(3f, box.Size.X, 1e-4f);
+                Assert.Equal(s.bounds.Size.Z, box.Size.Z, 1e-3f);
+            });
+            var blocks = CourseWorld.InUse<GameBlock>(stage).Where(b => b.Transform.Position.X != 0).ToList();
+            var lastLeft = blocks.Where(b => b.Transform.Position.X < 0).MaxBy(b => b.Transform.Position.Z)!;
+            var lastRight = blocks.Where(b => b.Transform.Position.X > 0).MaxBy(b => b.Transform.Position.Z)!;
+            Assert.Equal(lastLeft.Name[..lastLeft.Name.LastIndexOf('_')], lastRight.Name[..lastRight.Name.LastIndexOf('_')]);
+            Assert.True(blocks.Select(b => b.Name[..b.Name.LastIndexOf('_')]).Distinct().Count() >= 4, $"{stage.Name} has few kinds of buildings");
+            stage.Entity.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Each_stage_shows_the_distance_of_its_start_on_its_board()
+    {
+        RunTo(3100);
+
+        var boards = _appended.Take(3).Select(s => s.Entity.GetComponentInChildren<TextMesh>(includeInactive: true)!.Text).ToList();
+        Assert.Equal(new[] { "0m", "1000m", "3000m" }, boards);
+    }
+
+    [Fact]
+    public void A_long_run_over_every_stage_reuses_its_steps_and_blocks_and_allocates_nothing_in_steady_play()
+    {
+        int Elements() => _ring.Sum(s => CourseWorld.Generated<GameStep>(s) + CourseWorld.Generated<GameBlock>(s));
+        // Every stage object has served every kind of level once the ring has gone round twice.
+        RunTo(60_000);
+        var warm = Elements();
+        var stagesBefore = _appended.Count;
+
+        long steadyBytes = 0;
+        var steadyFrames = 0;
+        var count = warm;
+        while (_z < 120_000)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var now = Elements();
+            // A frame in which a pool grew made a new element; every other frame must make nothing.
+            if (now == count)
+            {
+                steadyBytes += allocated;
+                if (allocated > 0) Console.WriteLine($"alloc {allocated} at {_z} stages {_appended.Count}");
+                steadyFrames++;
+            }
+            count = now;
+        }
+
+        Assert.True(_appended.Count - stagesBefore > 2 * _ring.Count);
+        // Lengths and buildings are drawn at random, so a pool still grows by one when a draw needs more of
+        // one kind at once than ever before: rarely, and less and less often.
+        Assert.InRange(count, warm, warm * 1.1);
+        // The boards write the distance of each new stage: one short string per stage, nothing per frame.
+        Assert.True(steadyBytes <= 64 * (_appended.Count - stagesBefore), $"{steadyBytes} bytes over {steadyFrames} frames");
+        Console.WriteLine($"course: {warm} elements warm, {count} after; {steadyBytes} bytes over {steadyFrames} steady frames");
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Tessary.Tests.Run.Course;
+
+/// <summary>The game's own trap template: lengths, the sink-and-rise loop and its landing box.</summary>
+public sealed class GameStepTrapTests : IDisposable
+{
+    private readonly CourseWorld _course = new(realAssets: true);
+    private readonly GameStepTrap _trap;
+
+    public GameStepTrapTests()
+    {
+        _trap = Entity.Clone(_course.World.Assets.LoadPrefab("Prefabs/Course/Steps/TrapStep").GetComponent<GameStepTrap>()!);
+        _trap.Transform.Position = new Vector3(0, -1, 0);
+    }
+
+    public void Dispose() => _course.Dispose();
+
+    private Transform Ground => _trap.Transform.GetChild(0);
+    private Transform Sink => _trap.Transform.GetChild(1);
+
+    /// <summary>Wait 0.5, sink 0.5, wait 0.5, rise 0.5: a loop of 2 seconds.</summary>
+    private void SetupTrap() => _trap.Setup(_course.Manager, CourseWorld.FixedLevel());
+
+    [Theory]
+    [InlineData(2f, 3f)]
+    [InlineData(10f, 9f)]
+    [InlineData(17.9f, 15f)]
+    [InlineData(29.99f, 27f)]
+    [InlineData(30f, 30f)]
+    public void A_trap_is_a_whole_multiple_of_3_metres_long_and_stretches_its_ground_and_pit(float asked, float length)
+    {
+        _trap.SetLength(asked);
+
+        Assert.Equal(length, _trap.bounds.Size.Z);
+        Assert.Equal(new Vector3(0, -1, length), _trap.forwardPosition);
+        Assert.Equal(Vector3.One, _trap.Transform.LocalScale);
+        Assert.Equal(length, Ground.LocalScale.Z);
+        Assert.Equal(length, Sink.LocalScale.Z);
+        Assert.Equal(3f, Ground.LocalScale.X);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.4f, 0f)]
+    [InlineData(1f, 0.75f, -0.55f)]
+    [InlineData(1f, 1.0f, -1.1f)]
+    [InlineData(1f, 1.75f, -0.55f)]
+    [InlineData(1f, 2.4f, 0f)]
+    [InlineData(0.1f, 4.0f, 0f)]
+    [InlineData(0.1f, 7.5f, -0.55f)]
+    [InlineData(0.1f, 10.0f, -1.1f)]
+    [InlineData(0.1f, 17.5f, -0.55f)]
+    public void The_ground_sinks_and_rises_in_a_loop_that_follows_the_runs_time_scale(float timeScale, float seconds, float groundY)
+    {
+        _course.Manager.timeScale = timeScale;
+        SetupTrap();
+
+        _course.Host.RunSeconds(seconds);
+
+        Assert.Equal(groundY, Ground.LocalPosition.Y, 0.05f);
+        Assert.Equal(1f, Engine.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Setting_a_trap_up_again_restarts_its_loop_with_the_ground_up()
+    {
+        SetupTrap();
+        _course.Host.RunSeconds(1.2f);
+        Assert.True(Ground.LocalPosition.Y < -1f);
+
+        SetupTrap();
+        Assert.Equal(0f, Ground.LocalPosition.Y);
+        _course.Host.RunSeconds(0.45f);
+        Assert.Equal(0f, Ground.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_landing_finds_the_trap_while_it_is_up_and_misses_it_once_the_ground_has_sunk_half_way()
+    {
+        SetupTrap();
+        _trap.SetLength(9);
+        var stepLayer = Layers.Mask("Step");
+        bool LandingFinds() => Overlaps.FindInBox(new Vector3(0, 0, 4.5f), new Vector3(0.5f), stepLayer).Count > 0;
+
+        _course.Host.RunSeconds(0.5f);
+        Assert.True(LandingFinds());
+        _course.Host.RunSeconds(0.35f);
+        Assert.False(LandingFinds());
+    }
+
+    [Fact]
+    public void A_freed_trap_stops_its_loop()
+    {
+        SetupTrap();
+        _course.Host.RunSeconds(0.7f);
+        var y = Ground.LocalPosition.Y;
+
+        _trap.Entity.SetActive(false);
+        _course.Host.RunSeconds(0.5f);
+
+        Assert.Equal(y, Ground.LocalPosition.Y);
+    }
+}

@@ -1,0 +1,79 @@
+"""The three step templates, shared by every stage so the course reads the same everywhere.
+
+A step's origin is the middle of its back bottom edge; its top is one unit up, which the stage puts at
+height 0, where every fall and dive ends. Lengths come from the z scale: ordinary and special steps are
+scaled as a whole, a trap stretches its ground and its pit.
+"""
+from coursekit import box, colour, entity, plane
+
+STEP_LAYER = "Step"
+
+BODY = colour("Steps/Body", "#CFCBEA")
+TOP = colour("Steps/Top", "#FFFFFF")
+TRIM = colour("Steps/Trim", "#7479CF")
+SPECIAL_BODY = colour("Steps/SpecialBody", "#E0207A", "#700A3A")
+SPECIAL_TOP = colour("Steps/SpecialTop", "#FF4FA6", "#6A0E3C")
+TRAP_SLAB = colour("Steps/TrapSlab", "#E89A00", "#2A1800")
+TRAP_TOP = colour("Steps/TrapTop", "#FFC21A", "#3A2600")
+TRAP_STRIPE = colour("Steps/TrapStripe", "#231F2E")
+TRAP_WALL = colour("Steps/TrapWall", "#FF5A1F", "#7A1E00")
+TRAP_PIT = colour("Steps/TrapPit", "#17132A")
+
+
+def collider(width):
+    """The landing box: the step's whole body, its top at the step's top."""
+    return {"type": "Engine.Physics.BoxCollider", "_center": [0, 0.5, 0.5], "_size": [width, 1, 1]}
+
+
+def slab(body, top, trim=None):
+    """A body with a slightly wider cap on top, so its edge reads from behind and above."""
+    parts = [
+        box("Body", (0, 0.44, 0.5), (1, 0.88, 1), body),
+        box("Top", (0, 0.94, 0.5), (1.04, 0.12, 1), top),
+    ]
+    if trim:
+        parts += [box("Trim", (x, 0.62, 0.5), (0.04, 0.16, 1), trim) for x in (-0.51, 0.51)]
+    return parts
+
+
+def ordinary():
+    return entity("Step", layer=STEP_LAYER, components=[
+        {"type": "Tessary.GameStep", "_size": [3, 1, 1]}, collider(3),
+    ], children=[group_of("Look", slab(BODY, TOP, TRIM))])
+
+
+def special():
+    return entity("SpecialStep", layer=STEP_LAYER, components=[
+        {"type": "Tessary.GameStepSpecial", "_size": [3, 1, 1]}, collider(3),
+    ], children=[group_of("Look", slab(SPECIAL_BODY, SPECIAL_TOP) + [
+        # A glowing sheet just above the top and wider than it: the strip shines from far away.
+        plane("Glow", (0, 1.01, 0.5), (1.16, 1, 0.9), SPECIAL_TOP),
+    ])])
+
+
+def trap():
+    """A warning-yellow slab that sinks into a dark pit between orange walls, and under the water."""
+    ground = entity("Ground", layer=STEP_LAYER, components=[collider(1)], children=[
+        box("Slab", (0, 0.44, 0.5), (1, 0.88, 1), TRAP_SLAB),
+        box("Top", (0, 0.94, 0.5), (1, 0.12, 1), TRAP_TOP),
+        box("Stripe", (-0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
+        box("Stripe", (0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
+    ], scale=(3, 1, 1))
+    sink = entity("Sink", children=[
+        plane("Pit", (0, 0.03, 0.5), (3.0, 1, 1), TRAP_PIT),
+        box("Wall", (-1.61, 0.52, 0.5), (0.2, 1.06, 1), TRAP_WALL),
+        box("Wall", (1.61, 0.52, 0.5), (0.2, 1.06, 1), TRAP_WALL),
+        box("Cap", (-1.61, 1.06, 0.5), (0.24, 0.06, 1), TRAP_STRIPE),
+        box("Cap", (1.61, 1.06, 0.5), (0.24, 0.06, 1), TRAP_STRIPE),
+    ])
+    return entity("TrapStep", components=[
+        {"type": "Tessary.GameStepTrap", "_size": [3, 1, 1], "_ground": "#TrapStep/Ground", "_sink": "#TrapStep/Sink"},
+    ], children=[ground, sink])
+
+
+def group_of(name, children):
+    # Ordinary and special steps stretch as a whole; their looks are authored three wide.
+    return entity(name, scale=(3, 1, 1), children=children)
+
+
+TEMPLATES = {"Step": ordinary, "SpecialStep": special, "TrapStep": trap}
