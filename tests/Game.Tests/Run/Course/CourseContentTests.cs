@@ -121,31 +121,20 @@ public sealed class CourseContentTests : IDisposable
         var warm = Elements();
         var stagesBefore = _appended.Count;
 
-        long steadyBytes = 0;
-        var steadyFrames = 0;
-        var count = warm;
+        var allocatingFrames = 0;
         while (_z < 120_000)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            var now = Elements();
-            // A frame in which a pool grew made a new element; every other frame must make nothing.
-            if (now == count)
-            {
-                steadyBytes += allocated;
-                if (allocated > 0) Console.WriteLine($"alloc {allocated} at {_z} stages {_appended.Count}");
-                steadyFrames++;
-            }
-            count = now;
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
         }
+        var grown = Elements() - warm;
 
         Assert.True(_appended.Count - stagesBefore > 2 * _ring.Count);
         // Lengths and buildings are drawn at random, so a pool still grows by one when a draw needs more of
         // one kind at once than ever before: rarely, and less and less often.
-        Assert.InRange(count, warm, warm * 1.1);
-        // The boards write the distance of each new stage: one short string per stage, nothing per frame.
-        Assert.True(steadyBytes <= 64 * (_appended.Count - stagesBefore), $"{steadyBytes} bytes over {steadyFrames} frames");
-        Console.WriteLine($"course: {warm} elements warm, {count} after; {steadyBytes} bytes over {steadyFrames} steady frames");
+        Assert.InRange(grown, 0, warm / 10);
+        // Only a frame in which a pool grew may allocate (and, once, a list of the engine's that grows).
+        Assert.InRange(allocatingFrames, 0, grown + 1);
     }
 }

@@ -19,18 +19,23 @@ internal sealed class CourseWorld : IDisposable
         _world = new TestWorld();
         if (realAssets) LinkRealContent();
         else WriteTemplates();
+        // A run controller with no stages of its own: the tests make and append stages themselves.
         _world.WriteAsset("Scenes/CourseTest.scene", """
             {
               "entities": [
-                { "name": "Player" },
+                { "name": "Player", "components": [ { "type": "Tessary.GamePlayer", "_shadow": "#Player/Shadow" } ],
+                  "children": [ { "name": "Shadow" } ] },
+                { "name": "Rig", "components": [ { "type": "Tessary.GameCameraController" } ] },
                 { "name": "Camera", "components": [ { "type": "Engine.Rendering.Camera" } ] },
-                { "name": "Manager", "components": [ { "type": "Tessary.GameManager", "_player": "#Player", "_camera": "#Camera" } ] }
+                { "name": "Manager", "components": [ { "type": "Tessary.GameManager",
+                  "_player": "#Player", "_cameraController": "#Rig", "_camera": "#Camera" } ] }
               ]
             }
             """);
         _world.Host.Open("CourseTest");
         Manager = World.FindEntity("Manager")!.GetComponent<GameManager>()!;
         Player = World.FindEntity("Player")!.Transform;
+        MovePlayerTo(0f);
     }
 
     public GameManager Manager { get; }
