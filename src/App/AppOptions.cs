@@ -17,6 +17,7 @@ public sealed record AppOptions
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
           --ads WHICH        which advert providers fill: full (default), first, second or none
+          --version          print the version
           --help             print this text
         """;
 
@@ -30,6 +31,7 @@ public sealed record AppOptions
     public bool Autoplay { get; init; }
     public AdFill Ads { get; init; } = AdFill.Full;
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +60,7 @@ public sealed record AppOptions
                     "--autoplay" => options with { Autoplay = true },
                     "--ads" => options with { Ads = Fill(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
+                    "--version" => options with { Version = true },
                     _ => throw new FormatException($"unknown option '{arg}'"),
                 };
             }

@@ -15,6 +15,19 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        CrashReport.Install();
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Report(e);
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -25,6 +38,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tessary {AppVersion.Text}");
             return 0;
         }
         if (options.Autoplay)
@@ -58,6 +76,7 @@ public static class Program
     {
         using var host = new HeadlessHost();
         host.Open(scene);
+        CrashDrill.RunIfAsked();
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -78,7 +97,7 @@ public static class Program
             Console.Error.WriteLine("Tessary: no display found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without a window.");
             return 1;
         }
-        using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot });
+        using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png" });
         host.Open(scene);
         host.Run();
         return 0;

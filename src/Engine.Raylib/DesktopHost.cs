@@ -16,7 +16,7 @@ namespace Engine.Desktop;
 /// the debug-GUI pass, overlays.
 /// The game view keeps its portrait shape inside any window, with bars beside or above it.
 /// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus,
-/// pauses, and Esc or a click resumes. F11 toggles full screen.
+/// pauses, and Esc or a click resumes. F11 toggles full screen, and the choice is kept for the next launch.
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseOverlay _pause;
     private readonly UiRenderer _uiRenderer;
     private readonly DebugGuiRenderer _debugGuiRenderer;
+    private readonly FullscreenToggle _fullscreen;
     private bool _paused;
     private bool _wasFocused;
     private int _frames;
@@ -58,6 +59,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
         World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height });
+        if (options.Icon != null) WindowIcon.Set(Path.Combine(World.Assets.Root, options.Icon));
+        var settings = AppSettings.Load();
+        _fullscreen = new FullscreenToggle(settings);
+        if (options.WindowSize == null) _fullscreen.Restore();
         ApplyFrameRate();
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();
@@ -65,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         _pause = new PauseOverlay(_fonts);
         _uiRenderer = new UiRenderer(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
-        DesktopAudio.Open(LogLevel);
+        DesktopAudio.Open(settings, LogLevel);
         UpdateScreenSize();
     }
 
@@ -165,7 +170,7 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleDesktopKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullscreen.Toggle();
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             if (!_paused && World.TakesBackKey()) _backPressed = true;

@@ -5,6 +5,9 @@ public sealed record DesktopOptions
 {
     public string Title { get; init; } = "Tessary";
 
+    /// <summary>A PNG under the assets folder for the window's icon; null keeps the system's.</summary>
+    public string? Icon { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -13,6 +13,17 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene", Ads = Tessary.Ads.AdFill.Second }, options);
     }
 
+    [Theory]
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("--version", false, true)]
+    public void Help_and_version_are_read(string arg, bool help, bool version)
+    {
+        var options = AppOptions.Parse(new[] { arg }, out _);
+        Assert.Equal((help, version), (options!.Help, options.Version));
+        Assert.Contains("--version", AppOptions.Usage);
+    }
+
     [Fact]
     public void No_options_run_the_game_until_closed()
     {

@@ -18,10 +18,11 @@ public static class DesktopAudio
     public static bool HasDevice => _backend != null;
 
     /// <param name="hostLogLevel">The native log level the host has set; it is put back after the device probe, which runs hushed.</param>
-    public static void Open(TraceLogLevel hostLogLevel = TraceLogLevel.Warning)
+    /// <param name="settings">The app's settings, shared with the host so that each save keeps the other's choices.</param>
+    public static void Open(AppSettings settings, TraceLogLevel hostLogLevel = TraceLogLevel.Warning)
     {
         if (_mute != null) return;
-        _mute = new MuteToggle(AppSettings.Load());
+        _mute = new MuteToggle(settings);
         // Without a device the probe would add its own warnings to the one line below.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         AlsaMessages.Hushed(Raylib.InitAudioDevice);

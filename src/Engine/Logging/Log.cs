@@ -8,7 +8,9 @@ namespace Engine;
 /// broken build never fails in silence.</remarks>
 public static class Log
 {
+    private const int HistoryLines = 50;
     private static readonly object Gate = new();
+    private static readonly LogHistory History = new(HistoryLines);
     private static TextWriter _output = CreateStandardError();
 
     /// <summary>False suppresses every line (the game switches it off at start-up).</summary>
@@ -24,18 +26,27 @@ public static class Log
     /// <summary>A fault of the program: written even while the log is switched off.</summary>
     public static void Fault(string message) => Emit(LogLevel.Error, message, always: true);
 
+    /// <summary>The last lines written or suppressed, oldest first: the log's recent past for a crash report.</summary>
+    public static List<string> RecentLines()
+    {
+        lock (Gate) return History.Lines();
+    }
+
     /// <summary>Sends lines somewhere else than standard error (null: nowhere).</summary>
     public static void SetOutput(TextWriter? output)
     {
         lock (Gate) _output = output ?? TextWriter.Null;
     }
 
+    internal static string Format(LogLevel level, string message) => level == LogLevel.Info ? message : $"[{level}] {message}";
+
     private static void Emit(LogLevel level, string message, bool always = false)
     {
-        if (!Enabled && !always) return;
         lock (Gate)
         {
-            _output.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+            History.Add(level, message);
+            if (!Enabled && !always) return;
+            _output.WriteLine(Format(level, message));
             _output.Flush();
         }
         LineWritten?.Invoke(level, message);

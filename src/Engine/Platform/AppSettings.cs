@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace Engine;
 
-/// <summary>The app's own preferences (master volume, mute), kept in "settings.json" in the data directory, apart from any game record.</summary>
+/// <summary>The app's own preferences (master volume, mute, full screen), kept in "settings.json" in the data directory, apart from any game record.</summary>
 /// <remarks>A missing file gives the defaults; a damaged one gives the defaults and a log line. Saving never throws.</remarks>
 public sealed class AppSettings
 {
@@ -11,6 +11,7 @@ public sealed class AppSettings
 
     public float MasterVolume { get; set; } = 1f;
     public bool Muted { get; set; }
+    public bool Fullscreen { get; set; }
 
     public static string FilePath => System.IO.Path.Combine(DataDirectory.Path, FileName);
 
@@ -25,6 +26,7 @@ public sealed class AppSettings
                 ?? throw new JsonException("the file does not hold a JSON object");
             if (root["masterVolume"] is { } volume) settings.MasterVolume = Math.Clamp(volume.GetValue<float>(), 0f, 1f);
             if (root["muted"] is { } muted) settings.Muted = muted.GetValue<bool>();
+            if (root["fullscreen"] is { } fullscreen) settings.Fullscreen = fullscreen.GetValue<bool>();
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -44,6 +46,7 @@ public sealed class AppSettings
             {
                 ["masterVolume"] = MasterVolume,
                 ["muted"] = Muted,
+                ["fullscreen"] = Fullscreen,
             };
             // Written beside and moved over, so a crash mid-write leaves the old file whole.
             var temporary = file + ".tmp";

@@ -37,12 +37,13 @@ public sealed class AppSettingsTests : IDisposable
     [Fact]
     public void Saved_settings_load_again()
     {
-        new AppSettings { MasterVolume = 0.25f, Muted = true }.Save();
+        new AppSettings { MasterVolume = 0.25f, Muted = true, Fullscreen = true }.Save();
 
         var loaded = AppSettings.Load();
 
         Assert.Equal(0.25f, loaded.MasterVolume);
         Assert.True(loaded.Muted);
+        Assert.True(loaded.Fullscreen);
         Assert.Equal(new[] { AppSettings.FileName }, Directory.GetFiles(_dataDir).Select(Path.GetFileName));
     }
 

@@ -7,7 +7,7 @@ namespace Tessary.Tests.Content;
 public sealed class AllAssetsLoadTests : IDisposable
 {
     // Every kind of file the game ships; a misspelt extension would otherwise be silently ignored.
-    private static readonly string[] KnownKinds = { ".scene", ".prefab", ".asset", ".material", ".mesh", ".anim", ".ogg", ".wav", ".ttf", ".otf", ".txt", ".md" };
+    private static readonly string[] KnownKinds = { ".scene", ".prefab", ".asset", ".material", ".mesh", ".anim", ".ogg", ".wav", ".ttf", ".otf", ".txt", ".md", ".png" };
     private readonly TestWorld _world = new(realAssets: true);
 
     public void Dispose() => _world.Dispose();
