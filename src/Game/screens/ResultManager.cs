@@ -78,8 +78,8 @@ public partial class ResultManager : Component
         CoinInfo.SetValue(save.coin - _totalCoin, string.Empty);
         _isRequestReview = highJumpStreak > 2;
         Require(_newRecordText, nameof(_newRecordText)).Entity.SetActive(newRecord);
-        Require(_scoreText, nameof(_scoreText)).Text = score.ToString(CultureInfo.InvariantCulture) + "m";
-        Require(_totalScoreText, nameof(_totalScoreText)).Text = "Total " + save.totalScore.ToString(CultureInfo.InvariantCulture);
+        Require(_scoreText, nameof(_scoreText)).SetNumber(score, suffix: "m");
+        Require(_totalScoreText, nameof(_totalScoreText)).SetNumber(save.totalScore, "Total ");
         save.IncrementPlayCount();
 
         var totals = MasterData.totalScoreRewards.Where(r => !save.IsCompleteReward(r.id)).OrderBy(r => r.totalScore);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -103,7 +102,11 @@ public sealed class AdCard : Component
         var seconds = (int)MathF.Ceiling(_length - _elapsed);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        if (_countdown != null) _countdown.Text = done ? string.Empty : seconds.ToString(CultureInfo.InvariantCulture);
+        if (_countdown != null)
+        {
+            if (done) _countdown.Text = string.Empty;
+            else _countdown.SetNumber(seconds);
+        }
         if (_note != null)
         {
             _note.Text = _rewarded
