@@ -57,7 +57,7 @@ public sealed class CoreTests : IDisposable
         var core = Core.instance;
 
         Assert.Same(core, CoreReadingScene.Seen);
-        Assert.Single(_world.World.PersistentScene.RootEntities);
+        Assert.Single(_world.World.PersistentScene.RootEntities, e => e.Name == "Core");
     }
 
     [Fact]

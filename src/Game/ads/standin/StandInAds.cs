@@ -3,14 +3,14 @@ using Engine.Content;
 
 namespace Tessary.Ads.StandIn;
 
-/// <summary>Makes the stand-in SDKs of a world: one entity carrying both advertisement providers and the card they share.</summary>
+/// <summary>Makes the stand-in SDKs of a world: one persistent entity carrying both advertisement providers and the card they share.</summary>
 public static class StandInAds
 {
     public const string CardPrefab = "Prefabs/Ads/AdCard";
 
     public static AdSdkSet Create(AdFill fill, bool videosEndThemselves)
     {
-        var host = Entity.Create("AdStandIns");
+        var host = Entity.CreatePersistent("AdStandIns");
         var card = MakeCard(host, out var cardLoaded);
         var video = host.AddComponent<StandInVideoNetwork>();
         video.Setup(card, cardLoaded && fill is AdFill.Full or AdFill.First, videosEndThemselves);
