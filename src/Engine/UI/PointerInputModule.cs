@@ -12,7 +12,8 @@ namespace Engine.UI;
 /// pixels ends a drag instead, delivered to the nearest handler that takes drags at or above the pressed one, so
 /// a swipe that starts on a button inside a swipe area still swipes. Space, Enter and the gamepad's south button
 /// press and release the top-most interactable main button and Escape clicks the top-most back button, unless
-/// something that catches the pointer covers the whole canvas above it (a shield). Add one to a long-lived entity.
+/// something that catches the pointer covers the whole canvas above it (a shield, such as a popup's backdrop);
+/// a key held down holds its button until it is released. Add one to a long-lived entity.
 /// </remarks>
 public sealed class PointerInputModule : InputModule
 {
@@ -147,7 +148,7 @@ public sealed class PointerInputModule : InputModule
         return (null, null);
     }
 
-    private static (IPointerHandler?, Component?) FindHandler(Entity entity)
+    private static (IPointerHandler? Handler, Component? Component) FindHandler(Entity entity)
     {
         for (var t = entity.Transform; t != null; t = t.Parent)
         {
@@ -189,13 +190,16 @@ public sealed class PointerInputModule : InputModule
             for (var i = nodes.Count - 1; i >= 0; i--)
             {
                 var node = nodes[i];
-                var button = node.Entity.GetComponent<Button>();
-                if (node.Interactable && button is { Interactable: true, IsActiveAndEnabled: true } && (back ? button.IsBackButton : button.IsMainButton)) return button;
-                if (IsShield(node)) return null;
+                if (node.Interactable && node.Entity.GetComponent<Button>() is { } button && IsLive(button, back)) return button;
+                // A shield hides the buttons under it, but not the one it belongs to (a full-screen button's own artwork).
+                if (IsShield(node)) return node.Interactable && FindHandler(node.Entity).Handler is Button owner && IsLive(owner, back) ? owner : null;
             }
         }
         return null;
     }
+
+    private static bool IsLive(Button button, bool back) =>
+        button is { Interactable: true, IsActiveAndEnabled: true } && (back ? button.IsBackButton : button.IsMainButton);
 
     // Something that catches the pointer over the whole canvas keeps keys from what lies under it too.
     private static bool IsShield(in UiNode node)
