@@ -25,6 +25,8 @@ public abstract class Component
     private bool _created;
     private bool _activated;
     private bool _destroyed;
+    /// <summary>Destroy was asked for during a creation: the component never becomes active.</summary>
+    private bool _goneAtBirth;
     private List<Routine>? _routines;
 
     public Entity Entity { get; internal set; } = null!;
@@ -46,15 +48,26 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !_destroyed && Entity.ActiveInHierarchy;
     public bool IsDestroyed => _destroyed;
     internal bool Started { get; set; }
+
+    /// <summary>True when this component or its entity (or an ancestor) was destroyed inside an <c>onCreated</c>.</summary>
+    internal bool IsGoneAtBirth => _goneAtBirth || Entity.IsGoneAtBirth;
     internal ComponentTypeInfo TypeInfo => ComponentTypeInfo.Get(GetType());
 
     public T? GetComponent<T>() where T : class => Entity.GetComponent<T>();
 
     /// <summary>Removes this component after the current frame's late pass.</summary>
+    /// <remarks>Asked for inside an <c>onCreated</c> (its own or another's in the same creation), the component gets no
+    /// further hooks before it goes: no <c>onActivated</c>, <c>onStarted</c> or <c>onFrame</c>.</remarks>
     public static void Destroy(Component component)
     {
-        if (World.Current == null || component.Entity.IsTemplate) component.DestroyNow();
-        else World.Current.QueueDestroy(component);
+        var world = World.Current;
+        if (world == null || component.Entity.IsTemplate)
+        {
+            component.DestroyNow();
+            return;
+        }
+        if (world.IsCreating) component._goneAtBirth = true;
+        world.QueueDestroy(component);
     }
 
     /// <summary>Starts a resumable routine; it advances once per frame and stops when this component is deactivated.</summary>
@@ -96,14 +109,30 @@ public abstract class Component
     {
         if (_created) return;
         _created = true;
-        onCreated();
+        var world = World.Current;
+        if (world == null)
+        {
+            onCreated();
+        }
+        else
+        {
+            world.CreatingDepth++;
+            try
+            {
+                onCreated();
+            }
+            finally
+            {
+                world.CreatingDepth--;
+            }
+        }
         RefreshActivation();
     }
 
     internal void RefreshActivation()
     {
         if (!_created || Entity.IsTemplate) return;
-        var shouldBeActive = IsActiveAndEnabled;
+        var shouldBeActive = IsActiveAndEnabled && !IsGoneAtBirth;
         if (shouldBeActive == _activated) return;
         _activated = shouldBeActive;
         if (shouldBeActive)

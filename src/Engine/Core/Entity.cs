@@ -14,6 +14,7 @@ public sealed class Entity
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private string _name;
+    private bool _goneAtBirth;
 
     private Entity(string name, bool isTemplate)
     {
@@ -35,6 +36,19 @@ public sealed class Entity
     public bool IsDestroyed { get; private set; }
     public bool IsLive => !IsTemplate && !IsDestroyed && Scene != null;
     public SceneFile? Scene { get; private set; }
+
+    /// <summary>True when this entity or an ancestor was destroyed inside an <c>onCreated</c>.</summary>
+    internal bool IsGoneAtBirth
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.Entity._goneAtBirth) return true;
+            }
+            return false;
+        }
+    }
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Physics layer index (see <see cref="Layers"/>).</summary>
@@ -96,10 +110,17 @@ public sealed class Entity
     }
 
     /// <summary>Destroys the entity and its descendants after the current frame's late pass.</summary>
+    /// <remarks>Asked for inside an <c>onCreated</c>, the entity's components get no further hooks before it goes.</remarks>
     public static void Destroy(Entity entity)
     {
-        if (entity.IsTemplate || World.Current == null) entity.DestroyNow();
-        else World.Current.QueueDestroy(entity);
+        var world = World.Current;
+        if (entity.IsTemplate || world == null)
+        {
+            entity.DestroyNow();
+            return;
+        }
+        if (world.IsCreating) entity._goneAtBirth = true;
+        world.QueueDestroy(entity);
     }
 
     public void SetActive(bool active)

@@ -168,6 +168,11 @@ public sealed class World : IDisposable
 
     internal void MarkOrderDirty() => _orderDirty = true;
 
+    /// <summary>How many <c>onCreated</c> hooks are running now (one may create more).</summary>
+    internal int CreatingDepth { get; set; }
+
+    internal bool IsCreating => CreatingDepth > 0;
+
     internal void QueueStart(Component component) => _pendingStart.Add(component);
 
     internal void QueueDestroy(Entity entity) => _destroyEntities.Add(entity);
@@ -210,7 +215,7 @@ public sealed class World : IDisposable
         foreach (var c in _startingNow)
         {
             // A component deactivated before its first frame is queued again when it comes back.
-            if (!c.Started && c.IsActiveAndEnabled) Invoke(c, static x => x.InvokeStarted());
+            if (!c.Started && c.IsActiveAndEnabled && !c.IsGoneAtBirth) Invoke(c, static x => x.InvokeStarted());
         }
         _startingNow.Clear();
     }

@@ -55,7 +55,8 @@ public sealed class HookOrderTests : IDisposable
         hidden.AddComponent<HookRecorder>();
         var off = Entity.Create("d").AddComponent<HookRecorder>();
         off.Enabled = false;
-        Take();
+        // Both are created; the inactive one is never activated, the disabled one is switched off at once.
+        Assert.Equal(new[] { "h.created", "d.created", "d.activated", "d.deactivated" }, Take());
 
         _world.Host.RunFrames(3);
         Assert.Empty(Take());
