@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -19,7 +20,18 @@ public sealed class AppSettings
     {
         var settings = new AppSettings();
         var file = FilePath;
-        if (!File.Exists(file)) return settings;
+        if (DataDirectoryLock.IsHeld) AtomicFile.RemoveLeftovers(file);
+        switch (FileEntry.KindOf(file, followLinks: true))
+        {
+            case FileEntryKind.None:
+                return settings;
+            case FileEntryKind.Regular:
+                break;
+            default:
+                // A FIFO would block the launch until someone wrote to it.
+                Log.Warning($"Settings file '{file}' is not a regular file; using the defaults.");
+                return settings;
+        }
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
@@ -41,17 +53,13 @@ public sealed class AppSettings
         var file = FilePath;
         try
         {
-            Directory.CreateDirectory(DataDirectory.Path);
             var root = new JsonObject
             {
                 ["masterVolume"] = MasterVolume,
                 ["muted"] = Muted,
                 ["fullscreen"] = Fullscreen,
             };
-            // Written beside and moved over, so a crash mid-write leaves the old file whole.
-            var temporary = file + ".tmp";
-            File.WriteAllText(temporary, root.ToJsonString());
-            File.Move(temporary, file, overwrite: true);
+            AtomicFile.Replace(file, Encoding.UTF8.GetBytes(root.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Engine;
 
@@ -7,22 +6,17 @@ namespace Tessary;
 /// <summary>The player record's file: read only when it is a regular file, replaced atomically, never lost.</summary>
 /// <remarks>
 /// One process writes to a data directory at a time (<see cref="DataDirectoryLock"/>); a process that
-/// found the directory locked by another never writes. A write goes to a new temporary file of its own,
-/// which is flushed, closed and renamed over the record, so a crash leaves either the old or the new
-/// text. A file that is not a record is kept aside first (<see cref="RecordAside"/>): until that has
-/// worked, no write may replace it.
+/// found the directory locked by another never writes. A write replaces the whole file atomically
+/// (<see cref="AtomicFile"/>), so a crash leaves either the old or the new text. A file that is not a
+/// record is kept aside first (<see cref="RecordAside"/>): until that has worked, no write may replace it.
 /// </remarks>
 internal sealed class RecordFile
 {
     // A record is a few hundred bytes; anything far larger is not one, and is not read into memory.
     internal const long MaxFileBytes = 1 << 20;
-    private const string TempSuffix = ".tmp";
-    // Attempts at a fresh temporary name when something already sits at one.
-    private const int TempAttempts = 16;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private static RecordFile? _current;
-    private static int _tempCounter;
 
     private readonly string _directory;
     private DataDirectoryAccess? _access;
@@ -57,7 +51,7 @@ internal sealed class RecordFile
     {
         if (_access != null) return;
         _access = DataDirectoryLock.Acquire();
-        if (_access == DataDirectoryAccess.Held) RemoveStaleTemporaries();
+        if (_access == DataDirectoryAccess.Held) AtomicFile.RemoveLeftovers(Path);
     }
 
     /// <summary>What lies at the path: the kind of entry, looking through a symbolic link.</summary>
@@ -102,29 +96,17 @@ internal sealed class RecordFile
     public bool WriteText(string text)
     {
         if (!MayWrite()) return false;
-        string? temp = null;
         try
         {
-            Directory.CreateDirectory(_directory);
-            using (var stream = CreateTemporary(out temp))
-            {
-                stream.Write(StrictUtf8.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, Path, overwrite: true);
-            FileEntry.FlushDirectory(_directory);
+            AtomicFile.Replace(Path, StrictUtf8.GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
-            if (temp != null) TryDelete(temp);
             return false;
         }
     }
-
-    /// <summary>The temporary file the next write would try first (tests only).</summary>
-    internal static string NextTemporaryPath(string path) => TemporaryPath(path, _tempCounter + 1);
 
     private bool MayWrite()
     {
@@ -154,70 +136,5 @@ internal sealed class RecordFile
             _copyBeforeReplacing = null;
         }
         return true;
-    }
-
-    // A new file of this process's own, never one that is already there (a link, a FIFO, a stray copy).
-    private FileStream CreateTemporary(out string temp)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            temp = TemporaryPath(Path, ++_tempCounter);
-            try
-            {
-                return new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            }
-            catch (IOException) when (attempt < TempAttempts && FileEntry.Exists(temp))
-            {
-                // Something sits at this name; try the next one.
-            }
-        }
-    }
-
-    private static string TemporaryPath(string path, int counter) =>
-        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{counter}{TempSuffix}");
-
-    // Ours are "<record>.<process>-<attempt>.tmp", and "<record>.tmp" from earlier builds; folders are never ours.
-    private void RemoveStaleTemporaries()
-    {
-        var record = System.IO.Path.GetFileName(Path);
-        List<string> entries;
-        try
-        {
-            entries = Directory.EnumerateFileSystemEntries(_directory, record + "*" + TempSuffix).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var entry in entries)
-        {
-            var name = System.IO.Path.GetFileName(entry);
-            if (!IsTemporaryMiddle(name.AsSpan(record.Length, name.Length - record.Length - TempSuffix.Length))) continue;
-            if (FileEntry.KindOf(entry, followLinks: false) is FileEntryKind.Directory or FileEntryKind.None) continue;
-            TryDelete(entry);
-        }
-    }
-
-    // Between the record's name and ".tmp": nothing, or "." digits "-" digits.
-    private static bool IsTemporaryMiddle(ReadOnlySpan<char> middle)
-    {
-        if (middle.IsEmpty) return true;
-        if (middle[0] != '.') return false;
-        var dash = middle.IndexOf('-');
-        return dash > 1 && dash < middle.Length - 1
-            && middle[1..dash].IndexOfAnyExceptInRange('0', '9') < 0
-            && middle[(dash + 1)..].IndexOfAnyExceptInRange('0', '9') < 0;
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file harms nothing; the next launch tries again.
-        }
     }
 }

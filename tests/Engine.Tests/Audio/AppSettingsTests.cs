@@ -103,11 +103,43 @@ public sealed class AppSettingsTests : IDisposable
     public void A_settings_file_that_cannot_be_written_is_a_log_line_not_a_crash()
     {
         // A folder where the file should be makes the write fail on every system.
-        Directory.CreateDirectory(Path.Combine(_dataDir, AppSettings.FileName + ".tmp"));
+        Directory.CreateDirectory(Path.Combine(_dataDir, AppSettings.FileName));
         using var log = new LogRecorder();
 
         new AppSettings { Muted = true }.Save();
 
         Assert.Contains(log.Lines, l => l.Message.Contains("could not be written"));
+        Assert.Equal(new[] { AppSettings.FileName }, Directory.GetFileSystemEntries(_dataDir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_file_gives_the_defaults_without_waiting_for_a_writer()
+    {
+        var file = Path.Combine(_dataDir, AppSettings.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+        using var log = new LogRecorder();
+
+        var load = Task.Run(AppSettings.Load);
+
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.False((await load).Muted);
+        Assert.Contains(log.Lines, l => l.Message.Contains("not a regular file"));
+    }
+
+    [Fact]
+    public void A_launch_holding_the_data_directory_clears_what_an_interrupted_save_left()
+    {
+        var leftover = Path.Combine(_dataDir, AppSettings.FileName + ".4242-1.tmp");
+        File.WriteAllText(leftover, "{\"mu");
+        DataDirectoryLock.Acquire();
+        try
+        {
+            AppSettings.Load();
+        }
+        finally
+        {
+            DataDirectoryLock.Release();
+        }
+        Assert.False(File.Exists(leftover));
     }
 }

@@ -71,7 +71,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
     public void A_save_never_uses_what_sits_at_its_temporary_name(string name)
     {
         var record = SaveData.instance;
-        var temp = RecordFile.NextTemporaryPath(_data.RecordFile);
+        var temp = AtomicFile.NextTemporaryPath(_data.RecordFile);
         var elsewhere = Path.Combine(_outside, "elsewhere.txt");
         File.WriteAllText(elsewhere, "not yours");
         switch (name)
