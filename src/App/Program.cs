@@ -45,11 +45,6 @@ public static class Program
             Console.WriteLine($"Tessary {AppVersion.Text}");
             return 0;
         }
-        if (options.Autoplay)
-        {
-            Console.Error.WriteLine("Tessary: --autoplay is not available yet.");
-            return 1;
-        }
         if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
         if (DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
@@ -77,6 +72,7 @@ public static class Program
         using var host = new HeadlessHost();
         host.Open(scene);
         CrashDrill.RunIfAsked();
+        AttachBot(options);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -90,6 +86,11 @@ public static class Program
         }
     }
 
+    private static void AttachBot(AppOptions options)
+    {
+        if (options.Autoplay) AutoplayBot.Attach(options.Seed ?? 0);
+    }
+
     private static int RunWindow(AppOptions options, string scene)
     {
         if (!DesktopDisplay.IsAvailable())
@@ -99,6 +100,7 @@ public static class Program
         }
         using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png" });
         host.Open(scene);
+        AttachBot(options);
         host.Run();
         return 0;
     }

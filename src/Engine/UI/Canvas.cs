@@ -32,6 +32,27 @@ public sealed class Canvas : Component
         return new Vector2(view.X / scale, ViewFit.ReferenceHeight - view.Y / scale);
     }
 
+    /// <summary>A canvas point (+y up) as a point of the view in pixels (origin top-left).</summary>
+    public static Vector2 CanvasToView(Vector2 canvas)
+    {
+        var scale = Scale;
+        return new Vector2(canvas.X * scale, (ViewFit.ReferenceHeight - canvas.Y) * scale);
+    }
+
+    /// <summary>Where <paramref name="element"/> lies on this canvas as last laid out; false when it is not drawn now.</summary>
+    public bool TryGetArea(Entity element, out UiArea area)
+    {
+        var nodes = Layout();
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (nodes[i].Entity != element) continue;
+            area = nodes[i].Area;
+            return true;
+        }
+        area = default;
+        return false;
+    }
+
     /// <summary>Lays out the tree now and returns its elements in drawing order.</summary>
     public IReadOnlyList<UiNode> Layout()
     {

@@ -52,6 +52,7 @@ public partial class GamePlayer : Component
     private TweenSequence _speedSeq;
     private int _diveLayerMask;
     private bool _isSpecialJump;
+    private float _jumpHeight;
     private readonly List<BoxCollider> _landingHits = new();
 
     // Sequence callbacks, made once so that jumps and dives allocate nothing.
@@ -68,6 +69,9 @@ public partial class GamePlayer : Component
     public float baseSpeed => _baseSpeed;
     public float speed => _speed;
     public int speicalJumpStreak => _speicalJumpStreak;
+
+    /// <summary>The height the current jump rises to.</summary>
+    public float jumpHeight => _jumpHeight;
     public Player3DModel? model => _3dModel;
 
     public bool CanAim() => (_state == State.Jump || _state == State.Fall) && _canController;
@@ -132,6 +136,7 @@ public partial class GamePlayer : Component
             height = _jumpDefaultHeight;
         }
         _isSpecialJump = isSpecial;
+        _jumpHeight = height;
 
         _moveSeq = Tweens.Sequence()
             .Call(_onJumpStart ??= OnJumpStart)

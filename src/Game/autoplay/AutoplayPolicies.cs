@@ -1,0 +1,11 @@
+namespace Tessary;
+
+/// <summary>The screens the autoplay bot knows, first match first: put a screen that covers another before it.</summary>
+public static class AutoplayPolicies
+{
+    public static List<IAutoplayPolicy> Create() => new()
+    {
+        new RunAutoplay(),
+        new TitleAutoplay(),
+    };
+}
