@@ -35,6 +35,7 @@ public partial class GameManager : Component
     [Authored] private Entity? _tutorialRoot;
 
     private readonly List<GameStage> _stages = new();
+    private readonly TimeGroup _runTime = new();
     private readonly ResultHandOver _resultHandOver;
     private State _state = State.None;
     private int _stageIndex;
@@ -48,7 +49,14 @@ public partial class GameManager : Component
     public GameManager() => _resultHandOver = new ResultHandOver(this);
 
     /// <summary>The run's own time scale: 1, or lower while aiming. The engine's time scale is never changed.</summary>
-    public float timeScale { get; internal set; } = 1f;
+    public float timeScale
+    {
+        get => _runTime.Speed;
+        internal set => _runTime.Speed = value;
+    }
+
+    /// <summary>The clock of everything that slows down while aiming: the character, its sequences, animations and trails, and the traps.</summary>
+    public TimeGroup runTime => _runTime;
 
     public State state => _state;
     public GamePlayer player => Player;
@@ -218,7 +226,7 @@ public partial class GameManager : Component
         if (Player.Transform.Position.Y <= groundBorderY) GameOver();
     }
 
-    private void Reset()
+    internal void Reset()
     {
         _state = State.None;
         timeScale = 1f;
@@ -245,7 +253,7 @@ public partial class GameManager : Component
         }
     }
 
-    private void PrepareGame()
+    internal void PrepareGame()
     {
         timeScale = 1f;
         AppendStage();
@@ -254,7 +262,7 @@ public partial class GameManager : Component
         _lastStage.HideSky();
     }
 
-    private bool AppendStage()
+    internal bool AppendStage()
     {
         if (_stages.Count == 0) return false;
         var start = Vector3.Zero;

@@ -9,8 +9,8 @@ namespace Tessary;
 /// <summary>The running character: always in the air, rising, falling or diving; every descent ends in a landing test.</summary>
 /// <remarks>
 /// Height and dives come from <c>_moveSeq</c>, forward speed from <c>_speedSeq</c>, forward movement from a
-/// step per frame. All of them, the skin's animations and the trails follow the run's time scale, so slow
-/// motion slows the character and nothing else.
+/// step per frame. All of them, the skin's animations and the trails run on the run's clock
+/// (<see cref="GameManager.runTime"/>), so slow motion slows the character and nothing else.
 /// </remarks>
 public partial class GamePlayer : Component
 {
@@ -91,7 +91,15 @@ public partial class GamePlayer : Component
         return new Vector3(p.X, 0f, p.Z + p.Y);
     }
 
-    public void Setup(GameManager manager) => _manager = manager;
+    /// <summary>Stores the run controller and puts the character's animations and trails on the run's clock.</summary>
+    public void Setup(GameManager manager)
+    {
+        _manager = manager;
+        _normalTail?.SetTimeGroup(manager.runTime);
+        _normalFallTail?.SetTimeGroup(manager.runTime);
+        _superTail?.SetTimeGroup(manager.runTime);
+        if (_3dModelAnimator != null) _3dModelAnimator.TimeGroup = manager.runTime;
+    }
 
     /// <summary>Puts on a copy of <paramref name="model"/> in place of the skin worn now.</summary>
     public void Set3DModel(Player3DModel model)
@@ -106,6 +114,7 @@ public partial class GamePlayer : Component
         copy.Transform.LocalPosition = Vector3.Zero;
         _3dModel = copy;
         _3dModelAnimator = copy.GetComponent<Animator>();
+        if (_3dModelAnimator != null) _3dModelAnimator.TimeGroup = _manager?.runTime;
     }
 
     /// <summary>Makes the next <see cref="Jump"/> acceptable.</summary>
@@ -141,14 +150,16 @@ public partial class GamePlayer : Component
         _moveSeq = Tweens.Sequence()
             .Call(_onJumpStart ??= OnJumpStart)
             .Chain(Transform.TweenPositionAxis(Axis.Y, height, _jumpDuration).WithCurve(TweenCurve.QuadOut))
-            .Call(_onRiseEnd ??= OnRiseEnd);
+            .Call(_onRiseEnd ??= OnRiseEnd)
+            .InGroup(RunTime);
 
         _canController = false;
         var boosted = _baseSpeed * (isSpecial ? 6f : 3f);
         _speedSeq = Tweens.Sequence()
             .Chain(TweenSpeed(boosted, SpeedBoostDuration))
             .Call(_onControlAllowed ??= OnControlAllowed)
-            .Chain(TweenSpeed(_baseSpeed, SpeedSettleDuration));
+            .Chain(TweenSpeed(_baseSpeed, SpeedSettleDuration))
+            .InGroup(RunTime);
         return _moveSeq;
     }
 
@@ -181,7 +192,8 @@ public partial class GamePlayer : Component
             .Call(_onDiveStart ??= OnDiveStart)
             .Chain(Transform.TweenPosition(target, duration).WithCurve(TweenCurve.QuadIn))
             .Call(_onDiveImpact ??= OnDiveImpact)
-            .Wait(DiveImpactPause);
+            .Wait(DiveImpactPause)
+            .InGroup(RunTime);
         return _moveSeq;
     }
 
@@ -194,7 +206,8 @@ public partial class GamePlayer : Component
         _moveSeq = Tweens.Sequence()
             .Call(_onFallStart ??= OnFallStart)
             .Chain(Transform.TweenPositionAxis(Axis.Y, 0f, Manager.GetLevelData().playerFallDuration).WithCurve(TweenCurve.QuadIn))
-            .Call(_onFallEnd ??= OnFallEnd);
+            .Call(_onFallEnd ??= OnFallEnd)
+            .InGroup(RunTime);
         return _moveSeq;
     }
 
@@ -239,7 +252,8 @@ public partial class GamePlayer : Component
             .Alongside(shadow.TweenLocalScale(new Vector3(1.9f), 1f).WithCurve(TweenCurve.Linear))
             .Chain(Transform.TweenPositionAxis(Axis.Y, FloatLow, 1f).WithCurve(TweenCurve.Linear))
             .Alongside(shadow.TweenLocalScale(new Vector3(2f), 1f).WithCurve(TweenCurve.Linear))
-            .Repeat(Tween.Endless);
+            .Repeat(Tween.Endless)
+            .InGroup(RunTime);
     }
 
     /// <summary>Back to the start of a run; the high-jump streak and the aim state are left as they are.</summary>
@@ -265,26 +279,12 @@ public partial class GamePlayer : Component
 
     protected override void onFrame()
     {
-        var timeScale = RunTimeScale;
-        if (CanMoveForward()) Transform.Position += Transform.Forward * (_speed * timeScale * Clock.DeltaTime);
-        if (_shadow != null)
-        {
-            var landing = GetLandingPosition();
-            _shadow.Position = landing with { Y = ShadowLift };
-        }
-        if (_speedSeq.IsRunning) _speedSeq.Speed = timeScale;
-        if (_moveSeq.IsRunning) _moveSeq.Speed = timeScale;
-        if (_3dModelAnimator != null) _3dModelAnimator.Speed = timeScale;
+        if (_manager == null) return;
+        if (CanMoveForward()) Transform.Position += Transform.Forward * (_speed * RunTime.DeltaTime);
+        if (_shadow != null) _shadow.Position = GetLandingPosition() with { Y = ShadowLift };
     }
 
-    protected override void onLateFrame()
-    {
-        var step = Clock.DeltaTime * RunTimeScale;
-        _normalTail?.Simulate(step);
-        _superTail?.Simulate(step);
-    }
-
-    private float RunTimeScale => _manager?.timeScale ?? 1f;
+    private TimeGroup RunTime => Manager.runTime;
 
     private GameManager Manager => _manager ?? throw new InvalidOperationException($"GamePlayer on '{Entity.Path}' has no run controller; call Setup first.");
 
@@ -347,7 +347,7 @@ public partial class GamePlayer : Component
     private void PlayDeath()
     {
         SetShadowVisible(false);
-        _moveSeq = Tweens.Sequence().Chain(Transform.TweenPositionAxis(Axis.Y, DeathDepth, DeathDropDuration).WithCurve(TweenCurve.QuadIn));
+        _moveSeq = Tweens.Sequence().Chain(Transform.TweenPositionAxis(Axis.Y, DeathDepth, DeathDropDuration).WithCurve(TweenCurve.QuadIn)).InGroup(RunTime);
     }
 
     private void ResetAnimator()

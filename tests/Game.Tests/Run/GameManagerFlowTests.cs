@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+
+namespace Tessary.Tests.Run;
+
+public sealed class GameManagerFlowTests : IDisposable
+{
+    private readonly RunWorld _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    private GameManager Manager => _run.Manager;
+
+    [Fact]
+    public void The_first_stage_lies_at_zero_with_its_colour_at_once_and_no_sky_and_the_character_and_rig_at_the_start()
+    {
+        var first = Manager.stages[0];
+
+        Assert.True(first.Entity.ActiveSelf);
+        Assert.Equal("Dist: 0", first.Entity.Name);
+        Assert.Equal(Vector3.Zero, first.Transform.Position);
+        Assert.Same(MasterData.stageLevels[0], first.levelData);
+        Assert.All(Manager.stages.Skip(1), s => Assert.False(s.Entity.ActiveSelf));
+        Assert.Equal(new Vector3(0, 0.5f, 5), _run.Player.Transform.Position);
+        Assert.Equal(new Vector3(0, 5, 5), _run.Rig.Position);
+        Assert.Equal(1, Manager.stageCount);
+    }
+
+    [Fact]
+    public void Stages_take_the_level_records_in_order_and_the_last_one_from_the_eighth_stage_on()
+    {
+        var levels = MasterData.stageLevels;
+        var seen = new List<GameStageLevelData?> { Manager.stages[0].levelData };
+        for (var k = 1; k < 10; k++)
+        {
+            // Free the ring slot the next stage takes, as the character passing it would.
+            Manager.stages[k % Manager.stages.Count].Entity.SetActive(false);
+            Assert.True(Manager.AppendStage());
+            seen.Add(Manager.stages[k % Manager.stages.Count].levelData);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 10).Select(k => levels[Math.Min(k, levels.Count - 1)]), seen);
+    }
+
+    [Fact]
+    public void The_ring_reuses_the_first_stage_object_and_appends_nothing_while_it_is_still_active()
+    {
+        var count = Manager.stages.Count;
+        Assert.True(count >= 4, "the game has at least four stage templates");
+        for (var k = 1; k < count; k++) Assert.True(Manager.AppendStage());
+        var end = Manager.stages[count - 1].forwardPosition;
+
+        Assert.False(Manager.AppendStage());
+        Assert.Equal(count, Manager.stageCount);
+
+        Manager.stages[0].Entity.SetActive(false);
+        Assert.True(Manager.AppendStage());
+        Assert.Equal(end, Manager.stages[0].Transform.Position);
+        Assert.Equal("Dist: " + end.Z.ToString(System.Globalization.CultureInfo.InvariantCulture), Manager.stages[0].Entity.Name);
+    }
+
+    [Fact]
+    public void The_frames_appending_loop_stops_when_the_ring_is_full()
+    {
+        _run.StartRun();
+        // Far ahead of every stage: one frame appends until the ring is full, and no further.
+        _run.Player.Transform.Position = new Vector3(0, 5, 100_000);
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(Manager.stages.Count, Manager.stageCount);
+    }
+
+    [Theory]
+    [InlineData(812.7f, 812)]
+    [InlineData(-0.5f, 0)]
+    [InlineData(0f, 0)]
+    public void The_score_is_the_characters_z_cut_to_whole_metres(float z, int score)
+    {
+        _run.Player.Transform.Position = new Vector3(0, 1, z);
+
+        Assert.Equal(score, Manager.GetScore());
+    }
+
+    [Theory]
+    [InlineData(0, 812, 812, 812)]
+    [InlineData(812, 812, 812, 812)]
+    [InlineData(811, 812, 812, 812)]
+    [InlineData(900, 812, 900, 812)]
+    public void A_game_over_books_the_distance_and_coins_and_stores_a_best_only_when_strictly_greater(int storedBest, int score, int bestAfter, int total)
+    {
+        SaveData.instance.SetBestScore(storedBest);
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(0, 5, score + 0.7f);
+
+        Manager.GameOver();
+
+        Assert.Equal(GameManager.State.GameOver, Manager.state);
+        Assert.Equal(bestAfter, SaveData.instance.bestScore);
+        Assert.Equal(total, SaveData.instance.totalScore);
+        Assert.Equal(MasterData.CalcCoin(score), SaveData.instance.coin);
+    }
+
+    [Fact]
+    public void A_second_game_over_does_nothing_so_a_run_cannot_end_twice()
+    {
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(0, 5, 300);
+        Manager.GameOver();
+        Manager.GameOver();
+        _run.Host.RunFrames(5);
+
+        Assert.Equal(300, SaveData.instance.totalScore);
+        Assert.Equal(GamePlayer.State.Dead, _run.Player.state);
+    }
+
+    [Fact]
+    public void A_fall_below_the_ground_border_ends_the_run_and_the_splash_plays_where_it_fell()
+    {
+        _run.StartRun();
+        // Nothing moves the character now but the test.
+        _run.Player.Reset();
+        _run.Player.Transform.Position = new Vector3(0, -1f, 420);
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(GameManager.State.GameOver, Manager.state);
+        var splash = _run.World.FindEntity("Splash")!;
+        Assert.Equal(new Vector3(0, -0.9f, 420), splash.Transform.Position);
+        Assert.True(splash.GetComponent<Engine.Rendering.ParticleEffect>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_opening_only_starts_from_the_title_and_the_run_begins_when_the_camera_arrives()
+    {
+        Manager.PlayOpening();
+        Assert.Equal(GameManager.State.None, Manager.state);
+
+        Manager.OnLaunch();
+        Manager.PlayOpening();
+        Assert.Equal(GameManager.State.Opening, Manager.state);
+
+        _run.Host.RunSeconds(0.9f);
+        Assert.Equal(GameManager.State.Opening, Manager.state);
+        _run.Host.RunSeconds(0.2f);
+        Assert.Equal(GameManager.State.Game, Manager.state);
+        Assert.True(_run.World.FindEntity("RunUI")!.ActiveSelf);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, _run.Player.Transform.LocalRotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_continue_hovers_the_character_and_the_next_release_starts_the_run_again()
+    {
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(0, 0, 640);
+        Manager.GameOver();
+
+        Manager.RequestContinueGame();
+        Assert.Equal(GameManager.State.WaitingGameStart, Manager.state);
+        _run.Host.RunSeconds(0.5f);
+        Assert.InRange(_run.Player.Transform.Position.Y, 2f, 2.5f);
+
+        _run.Press();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.State.WaitingGameStart, Manager.state);
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.State.Game, Manager.state);
+        Assert.Equal(1, Manager.countinueCount);
+        Assert.Equal(GamePlayer.startSpeed + MasterData.stageLevels[0].playerSpeedAdd, _run.Player.baseSpeed);
+    }
+
+    [Fact]
+    public void The_return_to_the_title_clears_the_run_and_lays_a_fresh_course()
+    {
+        _run.StartRun();
+        _run.Host.RunSeconds(2f);
+        Manager.ResetToTitle();
+
+        Assert.Equal(GameManager.State.Title, Manager.state);
+        Assert.Equal(1, Manager.stageCount);
+        Assert.Equal(new Vector3(0, 0.5f, 5), _run.Player.Transform.Position);
+        Assert.Equal(GamePlayer.State.None, _run.Player.state);
+        Assert.False(_run.World.FindEntity("RunUI")!.ActiveSelf);
+        Assert.Equal(1f, Manager.timeScale);
+    }
+}

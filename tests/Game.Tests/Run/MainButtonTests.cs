@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine;
+
+namespace Tessary.Tests.Run;
+
+/// <summary>The one button, pressed and released through the pointer over the in-run interface.</summary>
+public sealed class MainButtonTests : IDisposable
+{
+    private readonly RunWorld _run = new();
+
+    public MainButtonTests()
+    {
+        _run.StartRun();
+        // Off to the side of the course, so no landing interrupts the test.
+        _run.Player.Transform.Position = new Vector3(60, 0, 5);
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    private GameManager Manager => _run.Manager;
+    private GamePlayer Player => _run.Player;
+
+    private void RunUntilFalling() => _run.RunUntil(GamePlayer.State.Fall);
+
+    [Fact]
+    public void A_tap_while_falling_dives_at_once_and_the_time_scale_stays_one()
+    {
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunFrames(3);
+        Assert.Equal(1f, Manager.timeScale);
+        _run.Release();
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(GamePlayer.State.Dive, Player.state);
+        Assert.Equal(1f, Manager.timeScale);
+        Assert.Equal(GameManager.MainButtonState.NotPressed, Manager.mainButtonState);
+    }
+
+    [Fact]
+    public void A_two_second_hold_aims_in_slow_motion_from_the_first_frame_after_a_tenth_and_dives_on_release()
+    {
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunFrames(1);
+        var pressedAt = Clock.Time;
+        var slowFrom = float.NaN;
+        var tutorialAt = float.NaN;
+        while (Clock.Time < pressedAt + 2f - 1e-4f)
+        {
+            _run.Host.RunFrames(1);
+            if (float.IsNaN(slowFrom) && Manager.timeScale < 1f) slowFrom = Clock.Time;
+            if (float.IsNaN(tutorialAt) && Manager.tutorialState == GameManager.TutorialState.Complete) tutorialAt = Clock.Time;
+        }
+        Assert.Equal(GamePlayer.State.Fall, Player.state);
+        Assert.Equal(GamePlayer.AimState.Aim, Player.aimState);
+        Assert.Equal(4f / Player.baseSpeed, Manager.timeScale, 5);
+
+        _run.Release();
+        _run.Host.RunFrames(1);
+
+        Assert.InRange(slowFrom - pressedAt, 0.1f - 1e-4f, 0.1f + RunWorld.Step + 1e-4f);
+        // The hint's second of holding counts frame time from the frame slow motion began.
+        Assert.InRange(tutorialAt - slowFrom, 1f - RunWorld.Step - 1e-4f, 1f + 1e-4f);
+        Assert.False(_run.World.FindEntity("Tutorial")!.ActiveSelf);
+        Assert.Equal(GamePlayer.State.Dive, Player.state);
+        Assert.Equal(1f, Manager.timeScale);
+    }
+
+    [Fact]
+    public void A_hold_that_is_never_released_dives_by_itself_on_the_first_frame_past_three_seconds()
+    {
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunFrames(1);
+        var pressedAt = Clock.Time;
+        Assert.True(_run.Host.RunUntil(() => Player.state == GamePlayer.State.Dive, 400));
+
+        Assert.InRange(Clock.Time - pressedAt, 3f, 3f + RunWorld.Step + 1e-4f);
+        Assert.Equal(1f, Manager.timeScale);
+    }
+
+    [Fact]
+    public void A_press_in_the_first_quarter_second_of_a_jump_is_dropped_and_its_release_does_nothing()
+    {
+        Manager.OnMainButtonUp();
+        Player.Reset();
+        Player.Transform.Position = new Vector3(60, 0, 5);
+        Player.StartGame();
+        Player.Jump(false);
+        _run.Host.RunSeconds(0.05f);
+        _run.Press();
+        _run.Host.RunSeconds(0.15f);
+
+        Assert.Equal(GameManager.MainButtonState.NotPressed, Manager.mainButtonState);
+        Assert.Equal(1f, Manager.timeScale);
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GamePlayer.State.Jump, Player.state);
+        RunUntilFalling();
+        _run.RunUntil(GamePlayer.State.Dead);
+    }
+
+    [Fact]
+    public void Slow_motion_at_base_speed_sixty_runs_the_character_at_four_sixtieths()
+    {
+        Player.StartGame();
+        Player.Jump(false);
+        Assert.Equal(60f, Player.baseSpeed);
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunSeconds(0.2f);
+
+        Assert.Equal(4f / 60f, Manager.timeScale, 6);
+        Assert.Equal(4f / 60f, Manager.runTime.Speed, 6);
+        Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Three_high_jumps_then_an_ordinary_one_leave_the_best_streak_at_three_and_the_streak_at_zero()
+    {
+        foreach (var special in new[] { true, true, true, false })
+        {
+            Player.StartGame();
+            Manager.RequestJumpPlayer(special);
+        }
+
+        Assert.Equal(3, Manager.maxSpecialJumpStreak);
+        Assert.Equal(0, Manager.speicalJumpStreak);
+    }
+
+    [Fact]
+    public void The_first_jump_counts_no_streak_and_starts_no_camera_chase_but_a_landing_does()
+    {
+        Assert.Equal(0, Manager.speicalJumpStreak);
+        Assert.Equal(Vector3.Zero, Manager.cameraOffset);
+
+        Player.StartGame();
+        Manager.RequestJumpPlayer(true);
+        _run.Host.RunSeconds(0.25f);
+
+        Assert.Equal(1, Manager.speicalJumpStreak);
+        Assert.Equal(Player.baseSpeed / 4f, Manager.cameraOffset.Z, 2);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Tessary.Testing;
+using Tessary.Tests.Progress;
+
+namespace Tessary.Tests.Run;
+
+/// <summary>The real game scene on the headless host, with a throw-away player record; the main button is
+/// pressed and released through the pointer, as a player does.</summary>
+internal sealed class RunWorld : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private static readonly Vector2 ScreenCentre = new(270, 480);
+    private readonly TempDataDirectory _data = new();
+    private readonly TestWorld _world = new(realAssets: true);
+
+    /// <param name="scene">"GameScene" alone, or "Launch" for the whole game from its first scene.</param>
+    /// <param name="seed">Seeds the game's random generator before the scene loads, for a course known in advance.</param>
+    public RunWorld(string scene = "GameScene", int? seed = null)
+    {
+        if (seed is { } s) Rng.Seed(s);
+        _world.Host.Step = Step;
+        _world.Host.Open(scene);
+        _world.Host.RunFrames(scene == "GameScene" ? 1 : 3);
+    }
+
+    public HeadlessHost Host => _world.Host;
+    public World World => _world.World;
+    public TempDataDirectory Data => _data;
+    public GameManager Manager => Core.instance.sceneManager.Find<GameScene>()!.manager;
+    public GamePlayer Player => Manager.player;
+    public Transform Rig => World.FindEntity("CameraRig")!.Transform;
+
+    /// <summary>A run in play at once, without the title and the opening.</summary>
+    public void StartRun()
+    {
+        Manager.StartGame();
+        Host.RunFrames(1);
+    }
+
+    public void Press() => Host.PressPointer(ScreenCentre);
+
+    public void Release() => Host.ReleasePointer(ScreenCentre);
+
+    /// <summary>Runs frames until the character is in <paramref name="state"/>.</summary>
+    public void RunUntil(GamePlayer.State state) => Assert.True(Host.RunUntil(() => Player.state == state, 2000), $"never reached {state}, still {Player.state}");
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
+}

@@ -1,0 +1,80 @@
+using Engine.UI;
+using Tessary.Tests.Run;
+
+namespace Tessary.Tests.Screens;
+
+public sealed class TitleManagerTests : IDisposable
+{
+    private readonly RunWorld _game;
+
+    public TitleManagerTests()
+    {
+        _game = new RunWorld("Launch");
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private TitleManager Title => Core.instance.sceneManager.Find<TitleScene>()!.titleManager;
+
+    private string Text(string entity) => _game.World.FindEntity(entity)!.GetComponent<Label>()!.Text;
+
+    [Fact]
+    public void A_new_player_sees_no_distance_no_coins_and_no_badge()
+    {
+        Assert.True(Title.isShown);
+        Assert.Equal("Total:0m", Text("Total"));
+        Assert.Equal("Best: 0m", Text("Best"));
+        Assert.Equal("0", Text("Amount"));
+        Assert.False(_game.World.FindEntity("Badge")!.ActiveSelf);
+        Assert.Equal(GameManager.State.Title, _game.Manager.state);
+    }
+
+    [Fact]
+    public void Show_reads_the_record_afresh_and_the_badge_counts_the_rewards_reached_since_the_gallery()
+    {
+        var save = SaveData.instance;
+        save.AddTotalScore(12345);
+        save.SetBestScore(2048);
+        save.AddCoin(77);
+        save.CompleteReward(MasterData.rewards[0].id, false);
+        save.CompleteReward(MasterData.rewards[1].id, false);
+
+        Title.Show();
+
+        Assert.Equal("Total:12345m", Text("Total"));
+        Assert.Equal("Best: 2048m", Text("Best"));
+        Assert.Equal("77", Text("Amount"));
+        Assert.True(_game.World.FindEntity("Badge")!.ActiveSelf);
+        Assert.Equal("2", Text("Count"));
+    }
+
+    [Fact]
+    public void Opening_the_gallery_hides_the_title_and_the_character_and_clears_the_badge_count()
+    {
+        SaveData.instance.CompleteReward(MasterData.rewards[0].id, false);
+        Title.Show();
+
+        Title.OnClickPlayerCharacter();
+        _game.Host.RunFrames(1);
+
+        Assert.False(Title.isShown);
+        Assert.False(_game.Player.Entity.ActiveSelf);
+        Assert.Empty(SaveData.instance.recentCompletedRewardIds);
+        Title.Show();
+        Assert.False(_game.World.FindEntity("Badge")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_title_queues_the_main_track_and_opens_the_run()
+    {
+        _game.Press();
+        _game.Host.RunFrames(1);
+        _game.Release();
+        _game.Host.RunFrames(1);
+
+        Assert.False(Title.isShown);
+        Assert.Equal(GameManager.State.Opening, _game.Manager.state);
+        _game.Host.RunSeconds(1.1f);
+        Assert.Equal(GameManager.State.Game, _game.Manager.state);
+    }
+}
