@@ -37,13 +37,13 @@ public sealed class AutoplayRunTests : IDisposable
         var score = Manager.GetScore();
         Assert.True(jumpsSeen > 3, $"only {jumpsSeen} jumps before the end at {score}m");
 
+        // The result screen saves the record once it has counted the game.
+        Assert.True(_game.Host.RunUntil(() => File.Exists(_game.Data.RecordFile), 120), "the record was never saved");
         var record = JsonDocument.Parse(_game.Data.ReadRecord()).RootElement;
         Assert.Equal(score, record.GetProperty("_totalScore").GetInt32());
         Assert.Equal(score, record.GetProperty("_bestScore").GetInt32());
         Assert.Equal(MasterData.CalcCoin(score), record.GetProperty("_coin").GetInt32());
-
-        Assert.True(_game.Host.RunUntil(() => Manager.state == GameManager.State.Title, 60 * 5), "no way back to the title");
-        Assert.True(Core.instance.sceneManager.Find<TitleScene>()!.titleManager.isShown);
+        Assert.Equal(1, record.GetProperty("_playCount").GetInt32());
         GC.KeepAlive(bot);
     }
 

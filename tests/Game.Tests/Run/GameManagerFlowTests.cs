@@ -152,6 +152,9 @@ public sealed class GameManagerFlowTests : IDisposable
         _run.StartRun();
         _run.Player.Transform.Position = new Vector3(0, 0, 640);
         Manager.GameOver();
+        _run.Host.RunFrames(2);
+        // As after a rewarded video: the result screen steps aside for the continued run.
+        Core.instance.sceneManager.Find<ResultScene>()!.resultManager.Hide();
 
         Manager.RequestContinueGame();
         Assert.Equal(GameManager.State.WaitingGameStart, Manager.state);
