@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Engine.Rendering;
 
 /// <summary>What a label or an in-world text shows: its string, or a whole number between a fixed prefix and
-/// suffix written into a buffer kept from call to call, so a counter that changes every frame makes no string.</summary>
+/// suffix (or any characters built by the caller) written into a buffer kept from call to call, so a counter
+/// that changes every frame makes no string.</summary>
 /// <remarks>The owner keeps its authored string and passes it in. Reading the text of a shown number as a string
 /// makes that string once. <see cref="Version"/> changes whenever the characters may have changed, which is what
 /// drawing caches its layout by.</remarks>
@@ -13,6 +14,7 @@ public sealed class ShownText
     private int _length;
     private bool _isNumber;
     private bool _ownerHasNumber;
+    private bool _bufferIsNumber;
     private long _number;
     private string _prefix = string.Empty;
     private string _suffix = string.Empty;
@@ -47,7 +49,7 @@ public sealed class ShownText
     {
         prefix ??= string.Empty;
         suffix ??= string.Empty;
-        if (_isNumber && value == _number && string.Equals(prefix, _prefix, StringComparison.Ordinal) && string.Equals(suffix, _suffix, StringComparison.Ordinal)) return false;
+        if (_bufferIsNumber && value == _number && string.Equals(prefix, _prefix, StringComparison.Ordinal) && string.Equals(suffix, _suffix, StringComparison.Ordinal)) return false;
         // 20 characters hold any long with its sign.
         var needed = prefix.Length + 20 + suffix.Length;
         if (_buffer.Length < needed) _buffer = new char[Math.Max(needed, 2 * _buffer.Length)];
@@ -59,6 +61,22 @@ public sealed class ShownText
         _prefix = prefix;
         _suffix = suffix;
         _isNumber = true;
+        _bufferIsNumber = true;
+        _ownerHasNumber = false;
+        Version++;
+        return true;
+    }
+
+    /// <summary>Shows a copy of <paramref name="characters"/>, for text with several numbers built in a caller's buffer.</summary>
+    /// <returns>False when exactly these characters were already shown (nothing changed).</returns>
+    public bool SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (_isNumber && characters.SequenceEqual(_buffer.AsSpan(0, _length))) return false;
+        if (_buffer.Length < characters.Length) _buffer = new char[Math.Max(characters.Length, 2 * _buffer.Length)];
+        characters.CopyTo(_buffer);
+        _length = characters.Length;
+        _isNumber = true;
+        _bufferIsNumber = false;
         _ownerHasNumber = false;
         Version++;
         return true;

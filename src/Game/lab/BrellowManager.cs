@@ -62,6 +62,8 @@ public partial class BrellowManager : Component
     [Authored] private bool _cameraLock;
 
     private readonly List<Ground> _grounds = new();
+    // Room for both numbers at their longest; the score is written here so a changing score makes no strings.
+    private readonly char[] _scoreChars = new char[64];
     private Ground _lastGround = null!;
     private Vector3 _cameraChaseOffset;
     private Tween _cameraCharaOffsetTween;
@@ -301,7 +303,8 @@ public partial class BrellowManager : Component
         if (score == _shownScore && height == _shownHeight) return;
         _shownScore = score;
         _shownHeight = height;
-        _scoreText.Text = string.Create(CultureInfo.InvariantCulture, $"Score: {score}m\nH-Jump: {height}m");
+        _scoreChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Score: {score}m\nH-Jump: {height}m", out var written);
+        _scoreText.SetCharacters(_scoreChars.AsSpan(0, written));
     }
 
     private static void ApplyPlainLanding()

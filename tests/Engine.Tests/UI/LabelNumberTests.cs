@@ -71,4 +71,40 @@ public sealed class LabelNumberTests
         Assert.Equal(0, allocated);
         Assert.Equal("Dist: 9769023m", label.Characters.ToString());
     }
+
+    [Fact]
+    public void Characters_built_by_the_caller_show_as_a_copy_and_steady_calls_make_no_strings()
+    {
+        var label = new Label { Text = "Score" };
+        var buffer = new char[64];
+        label.SetNumber(12, suffix: "m");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            buffer.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"A: {i}m\nB: {i / 3}m", out var written);
+            label.SetCharacters(buffer.AsSpan(0, written));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        buffer.AsSpan().Fill('x');
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("A: 9999m\nB: 3333m", label.Characters.ToString());
+        Assert.Equal("A: 9999m\nB: 3333m", label.Text);
+    }
+
+    [Fact]
+    public void The_same_characters_again_change_nothing_and_a_number_after_them_replaces_them()
+    {
+        var label = new Label();
+        label.SetNumber(12, suffix: "m");
+        label.SetCharacters("Go");
+        var v = label.TextVersion;
+        label.SetCharacters("Go");
+        Assert.Equal(v, label.TextVersion);
+
+        label.SetNumber(12, suffix: "m");
+        Assert.NotEqual(v, label.TextVersion);
+        Assert.Equal("12m", label.Text);
+    }
 }

@@ -38,18 +38,42 @@ public class LabSoakTests
         Assert.DoesNotContain(log.Lines, static l => l.Level != LogLevel.Info);
     }
 
+    [Fact]
+    public void Steady_play_with_jumps_landings_dives_and_reused_segments_allocates_nothing()
+    {
+        using var lab = new LabWorld().Open();
+        lab.FloorEverywhere();
+        var random = new Random(3);
+        var frames = 0;
+        Play(lab, random, 6000, ref frames);
+        var segments = lab.Grounds().Count;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(lab, random, 1200, ref frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(lab.Manager.isGameOver);
+        Assert.Equal(segments, lab.Grounds().Count);
+        Assert.Equal(0, allocated);
+    }
+
     // Presses now and then for a random while, as a restless tester would, until the run ends.
     private static void PlayUntilOver(LabWorld lab, Random random, ref int frames)
     {
-        for (var i = 0; i < 20_000 && !lab.Manager.isGameOver; i++)
+        Play(lab, random, 20_000, ref frames);
+        lab.Release();
+        Assert.True(lab.Manager.isGameOver, "a run never ended");
+    }
+
+    private static void Play(LabWorld lab, Random random, int maxFrames, ref int frames)
+    {
+        for (var i = 0; i < maxFrames && !lab.Manager.isGameOver; i++)
         {
             if (lab.Manager.buttonState == BrellowManager.ButtonState.NotPressed && random.NextDouble() < 0.02) lab.Press();
             else if (lab.Manager.buttonState != BrellowManager.ButtonState.NotPressed && random.NextDouble() < 0.05) lab.Release();
             lab.Host.RunFrames();
             frames++;
         }
-        lab.Release();
-        Assert.True(lab.Manager.isGameOver, "a run never ended");
     }
 
     private static long Settled()
