@@ -34,7 +34,7 @@ public sealed class Label : Graphic
     /// for example <c>SetNumber(1234, suffix: "m")</c> shows "1234m"; steady calls allocate nothing.</summary>
     public void SetNumber(long value, string prefix = "", string suffix = "") => _shown.SetNumber(value, prefix, suffix);
 
-    /// <summary>Shows a copy of <paramref name="characters"/> (built, say, with <c>TryWrite</c> into a kept buffer); steady calls allocate nothing.</summary>
+    /// <summary>Shows a copy of <paramref name="characters"/> (written, say, with <c>int.TryFormat</c> into a kept buffer); steady calls allocate nothing.</summary>
     public void SetCharacters(ReadOnlySpan<char> characters) => _shown.SetCharacters(characters);
 
     /// <summary>The characters shown, without making a string.</summary>

@@ -303,8 +303,26 @@ public partial class BrellowManager : Component
         if (score == _shownScore && height == _shownHeight) return;
         _shownScore = score;
         _shownHeight = height;
-        _scoreChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"Score: {score}m\nH-Jump: {height}m", out var written);
-        _scoreText.SetCharacters(_scoreChars.AsSpan(0, written));
+        // "Score: {0}m\nH-Jump: {1}m", written piece by piece: the general formatting paths may box the numbers.
+        var chars = _scoreChars.AsSpan();
+        var n = Append(chars, 0, "Score: ");
+        n = Append(chars, n, score);
+        n = Append(chars, n, "m\nH-Jump: ");
+        n = Append(chars, n, height);
+        n = Append(chars, n, "m");
+        _scoreText.SetCharacters(chars[..n]);
+    }
+
+    private static int Append(Span<char> into, int at, string text)
+    {
+        text.CopyTo(into[at..]);
+        return at + text.Length;
+    }
+
+    private static int Append(Span<char> into, int at, int value)
+    {
+        value.TryFormat(into[at..], out var written, default, CultureInfo.InvariantCulture);
+        return at + written;
     }
 
     private static void ApplyPlainLanding()

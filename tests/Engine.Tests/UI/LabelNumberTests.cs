@@ -82,8 +82,10 @@ public sealed class LabelNumberTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10_000; i++)
         {
-            buffer.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"A: {i}m\nB: {i / 3}m", out var written);
-            label.SetCharacters(buffer.AsSpan(0, written));
+            var n = Write(buffer, 0, "A: ", i);
+            n = Write(buffer, n, "m\nB: ", i / 3);
+            buffer[n++] = 'm';
+            label.SetCharacters(buffer.AsSpan(0, n));
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         buffer.AsSpan().Fill('x');
@@ -106,5 +108,13 @@ public sealed class LabelNumberTests
         label.SetNumber(12, suffix: "m");
         Assert.NotEqual(v, label.TextVersion);
         Assert.Equal("12m", label.Text);
+    }
+
+    private static int Write(char[] buffer, int at, string text, int value)
+    {
+        text.CopyTo(buffer.AsSpan(at));
+        at += text.Length;
+        value.TryFormat(buffer.AsSpan(at), out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        return at + written;
     }
 }
