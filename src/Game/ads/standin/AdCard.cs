@@ -21,6 +21,9 @@ public sealed class AdCard : Component
     [Authored] private Label? _countdown;
     [Authored] private Label? _note;
     [Authored] private Label? _closeCaption;
+    [Authored] private Entity? _closeButton;
+
+    private static AdCard? _open;
 
     private Action<bool>? _onClosed;
     private float _length;
@@ -30,6 +33,12 @@ public sealed class AdCard : Component
     private int _shownSeconds = -1;
     private int _creativeIndex;
     private Vector2 _artRest;
+
+    /// <summary>The card on screen now, if any.</summary>
+    public static AdCard? open => _open is { IsDestroyed: false, IsOpen: true } ? _open : null;
+
+    /// <summary>The close control, for a player made of code.</summary>
+    public Entity closeControl => _closeButton ?? Entity;
 
     /// <summary>True from <see cref="Open"/> until the card closes.</summary>
     public bool IsOpen { get; private set; }
@@ -47,6 +56,7 @@ public sealed class AdCard : Component
         _endsItself = endsItself;
         _shownSeconds = -1;
         IsOpen = true;
+        _open = this;
         ShowCreative(network);
         Entity.SetActive(true);
         Refresh();
