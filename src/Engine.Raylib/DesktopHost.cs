@@ -210,6 +210,8 @@ public sealed class DesktopHost : IDisposable
         var next = 0;
         while (next < _layers.Count && _layers[next].Camera is { } camera)
         {
+            // A camera that fills the whole view with its background hides what the cameras before it drew.
+            if (camera.ClearFlags == CameraClearFlags.SolidColor) _baseCameras.Clear();
             _baseCameras.Add(camera);
             next++;
         }
