@@ -10,6 +10,7 @@ namespace Tessary;
 /// shown in the locked look until the player owns it.</summary>
 public class PlayerCharacter : Component
 {
+    private const string HopState = "Jump";
     private static readonly Vector3 ModelOnStand = new(0f, 0.5f, 0f);
 
     [Authored] private Material? _unlockMaterial;
@@ -67,6 +68,13 @@ public class PlayerCharacter : Component
         Tweens.Sequence()
             .Chain(stand.TweenLocalScale(new Vector3(2f), 0.1f))
             .Chain(stand.TweenLocalScale(Vector3.One, 0.5f).WithCurve(TweenCurve.BounceOut));
+    }
+
+    /// <summary>A little jump of the skin on its stand, as it arrives in the middle of the gallery.</summary>
+    public void PlayHop()
+    {
+        var animator = _3dModel?.GetComponent<Animator>();
+        if (animator != null && animator.HasState(HopState)) animator.Play(HopState);
     }
 
     /// <summary>The goal under a skin, by the kind of the reward that unlocks it.</summary>

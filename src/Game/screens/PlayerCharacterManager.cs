@@ -29,6 +29,7 @@ public class PlayerCharacterManager : Component
     [Authored] private Label? _bestScoreText;
     [Authored] private Label? _playCountText;
     [Authored] private CoinInfo? _coinAnimation;
+    [Authored] private Label? _pageText;
 
     private readonly List<PlayerCharacter> _playerCharacters = new();
     private Tween _moveTweener;
@@ -36,6 +37,8 @@ public class PlayerCharacterManager : Component
     private int _pageIndex;
     private bool _isInit;
     private Action? _endCoinAnimation;
+    private Action? _arrive;
+    private string _pageSuffix = string.Empty;
 
     public int pageIndex => _pageIndex;
 
@@ -59,6 +62,7 @@ public class PlayerCharacterManager : Component
             entry.Init(product, product.GetReward());
             _playerCharacters.Add(entry);
         }
+        _pageSuffix = " / " + _playerCharacters.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _isInit = true;
     }
 
@@ -67,6 +71,7 @@ public class PlayerCharacterManager : Component
     {
         _pageIndex = 0;
         Root.LocalPosition = GetIndexPosition(0);
+        ShowPageNumber();
         CoinCounter.UpdateUserCoin();
         UpdateSelectButton();
         UpdateAllUnlockSkin();
@@ -103,7 +108,9 @@ public class PlayerCharacterManager : Component
     {
         if (isMoving) return;
         UpdateSelectButton();
-        _moveTweener = Root.TweenLocalPosition(GetIndexPosition(_pageIndex), PageMoveSeconds);
+        ShowPageNumber();
+        _arrive ??= () => current.PlayHop();
+        _moveTweener = Root.TweenLocalPosition(GetIndexPosition(_pageIndex), PageMoveSeconds).WhenDone(_arrive);
     }
 
     /// <summary>A sideways swipe turns the page: to the left goes on (wrapping round), to the right goes back
@@ -186,6 +193,8 @@ public class PlayerCharacterManager : Component
         else if (entry.rewardData is RewardPurchaseData) SetSelectButton("Buy", Const.disableBackgroundColor, Const.disbaleTextColor);
         else SetSelectButton("Select", Const.disableBackgroundColor, Const.disbaleTextColor);
     }
+
+    private void ShowPageNumber() => _pageText?.SetNumber(_pageIndex + 1, suffix: _pageSuffix);
 
     private void UpdateAllUnlockSkin()
     {
