@@ -20,6 +20,7 @@ public sealed class AutoplayBot : InputModule
     private Vector2 _pointerAt;
     private bool _held;
     private bool _releaseNextFrame;
+    private Vector2? _swipeTo;
     private float _waitUntil;
     private float _pressedAt;
 
@@ -70,9 +71,23 @@ public sealed class AutoplayBot : InputModule
         return true;
     }
 
+    /// <summary>Presses the middle of the screen now and, in the next frame, lets go <paramref name="by"/> view pixels
+    /// away (+x right, +y down): a swipe.</summary>
+    public void Swipe(Vector2 by)
+    {
+        Press(ViewCentre);
+        _swipeTo = ViewCentre + by;
+        _releaseNextFrame = true;
+    }
+
     protected override void Deliver(InputState input)
     {
         _input = input;
+        if (_held && _swipeTo is { } end)
+        {
+            _pointerAt = end;
+            _swipeTo = null;
+        }
         // Held where it was pressed, so a real mouse moving about does not turn the press into a drag.
         if (_held) input.MovePointer(_pointerAt);
         if (_releaseNextFrame)

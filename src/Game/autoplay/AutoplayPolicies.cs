@@ -5,6 +5,9 @@ public static class AutoplayPolicies
 {
     public static List<IAutoplayPolicy> Create() => new()
     {
+        new SkinPopupAutoplay(),
+        new GalleryAutoplay(),
+        new GalleryVisitAutoplay(),
         new RunAutoplay(),
         new TitleAutoplay(),
     };

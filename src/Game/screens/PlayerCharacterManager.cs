@@ -30,6 +30,10 @@ public class PlayerCharacterManager : Component
     [Authored] private Label? _playCountText;
     [Authored] private CoinInfo? _coinAnimation;
     [Authored] private Label? _pageText;
+    // The controls bound to the paging and back operations, for whoever drives the gallery from outside.
+    [Authored] private Button? _nextButton;
+    [Authored] private Button? _prevButton;
+    [Authored] private Button? _backButton;
 
     private readonly List<PlayerCharacter> _playerCharacters = new();
     private Tween _moveTweener;
@@ -41,6 +45,16 @@ public class PlayerCharacterManager : Component
     private string _pageSuffix = string.Empty;
 
     public int pageIndex => _pageIndex;
+
+    public bool isShown => Entity.ActiveInHierarchy;
+
+    public Entity selectButton => (_selectButtonBackground ?? throw Missing(nameof(_selectButtonBackground))).Entity;
+
+    public Entity nextButton => (_nextButton ?? throw Missing(nameof(_nextButton))).Entity;
+
+    public Entity prevButton => (_prevButton ?? throw Missing(nameof(_prevButton))).Entity;
+
+    public Entity backButton => (_backButton ?? throw Missing(nameof(_backButton))).Entity;
 
     public IReadOnlyList<PlayerCharacter> playerCharacters => _playerCharacters;
 

@@ -40,6 +40,15 @@ public class SkinAvailableManager : Component
     /// <summary>The model copy shown now, or null before the first <see cref="Prepare"/>.</summary>
     public Player3DModel? shownModel => _3dModel;
 
+    public bool isShown => Entity.ActiveInHierarchy;
+
+    /// <summary>True while the entrance plays.</summary>
+    public bool isPlaying => _seq.IsRunning;
+
+    public Entity useButton => UseButton.Entity;
+
+    public Entity nextButton => NextButton.Entity;
+
     public void Show()
     {
         Entity.SetActive(true);

@@ -17,6 +17,9 @@ public class TitleManager : Component
     private SceneManager.LoadDelegate<GameScene>? _startGame;
     private SceneManager.LoadDelegate<PlayerCharacterScene>? _openGallery;
 
+    /// <summary>The button that opens the skin gallery.</summary>
+    public TitlePlayerCharacterButton? playerCharacterButton => _playerCharacterButton;
+
     /// <summary>True while the overlay is up.</summary>
     public bool isShown => _root != null && _root.ActiveSelf;
 

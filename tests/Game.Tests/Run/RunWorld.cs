@@ -17,8 +17,10 @@ internal sealed class RunWorld : IDisposable
 
     /// <param name="scene">"GameScene" alone, or "Launch" for the whole game from its first scene.</param>
     /// <param name="seed">Seeds the game's random generator before the scene loads, for a course known in advance.</param>
-    public RunWorld(string scene = "GameScene", int? seed = null)
+    /// <param name="record">A player record to start from, as the record file holds it.</param>
+    public RunWorld(string scene = "GameScene", int? seed = null, string? record = null)
     {
+        if (record != null) _data.WriteRecord(record);
         if (seed is { } s) Rng.Seed(s);
         _world.Host.Step = Step;
         _world.Host.Open(scene);
