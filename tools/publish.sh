@@ -11,11 +11,8 @@ out="${TESSARY_PUBLISH_DIR:-out/publish}"
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
 for rid in "${rids[@]}"; do
-  extra=()
-  # A window program on Windows, so no console window opens beside the game.
-  [[ "$rid" == win-* ]] && extra=(-p:OutputType=WinExe)
   rm -rf "${out:?}/$rid"
   dotnet publish src/App/App.csproj -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true \
-    ${extra[@]+"${extra[@]}"} -o "$out/$rid" -v quiet -nologo
+    -o "$out/$rid" -v quiet -nologo
   echo "$rid: $out/$rid ($(du -sh "$out/$rid" | cut -f1))"
 done
