@@ -45,7 +45,6 @@ public static class Program
             Console.WriteLine($"Tessary {AppVersion.Text}");
             return 0;
         }
-        if (options.Seed is { } seed) Rng.Seed(seed);
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
         if (DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
         {
@@ -69,7 +68,7 @@ public static class Program
 
     private static int RunHeadless(AppOptions options, string scene)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
         host.Open(scene);
         CrashDrill.RunIfAsked();
         AttachBot(options);
@@ -98,7 +97,7 @@ public static class Program
             Console.Error.WriteLine("Tessary: no display found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without a window.");
             return 1;
         }
-        using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png" });
+        using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png" });
         host.Open(scene);
         AttachBot(options);
         host.Run();

@@ -58,7 +58,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
-        World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height });
+        World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed });
         if (options.Icon != null) WindowIcon.Set(Path.Combine(World.Assets.Root, options.Icon));
         var settings = AppSettings.Load();
         _fullscreen = new FullscreenToggle(settings);
@@ -164,7 +164,7 @@ public sealed class DesktopHost : IDisposable
     private ViewRect UpdateScreenSize()
     {
         var view = ViewFit.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Screen.SetWindowSize(view.Width, view.Height);
+        World.Screen.SetWindowSize(view.Width, view.Height);
         return view;
     }
 

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>Draw as fast as possible instead of at the target frame rate (benchmarks).</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Seeds the world's random generator, for repeatable runs; null seeds it from the system.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>The assets folder; null finds it next to the program.</summary>
     public string? AssetsRoot { get; init; }
 }

@@ -7,7 +7,9 @@ namespace Engine;
 
 /// <summary>The running world: loaded scenes, their entities and the frame loop that drives them.</summary>
 /// <remarks>
-/// One world exists at a time (<see cref="Current"/>). A frame (<see cref="Step"/>) runs: input
+/// One world exists at a time (<see cref="Current"/>). It owns the state that the static facades
+/// (<see cref="Engine.Clock"/>, <see cref="Rng"/>, <see cref="Engine.Screen"/>, <see cref="Tweening.Tweens"/>) read,
+/// so a new world starts clean: time 0 at scale 1, a fresh generator, the window size it was given, no tweens. A frame (<see cref="Step"/>) runs: input
 /// delivery to input modules, pending <c>onStarted</c>, every <c>onFrame</c>, routines, tweens,
 /// every <c>onLateFrame</c>, hand-over of finished scene loads and unloads, then queued destruction.
 /// The host draws after the step. Passes walk scenes in load order, then the hierarchy depth-first,
@@ -33,9 +35,9 @@ public sealed class World : IDisposable
     {
         if (Current != null) throw new InvalidOperationException("A world is already running; dispose it first.");
         Options = options ?? new WorldOptions();
+        Screen = new ScreenState(Options.WindowWidth, Options.WindowHeight);
+        Random = new RandomSource(Options.Seed);
         Current = this;
-        Clock.Reset();
-        Screen.Reset(Options.WindowWidth, Options.WindowHeight);
         Log.Enabled = true;
         Assets = new Content.AssetDatabase(Options.AssetsRoot ?? Content.AssetDatabase.FindAssetsRoot());
         SceneLoader = new SceneLoader(this);
@@ -45,6 +47,15 @@ public sealed class World : IDisposable
     public static World? Current { get; private set; }
 
     public WorldOptions Options { get; }
+
+    /// <summary>This world's clock; game code reads it through <see cref="Engine.Clock"/>.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>This world's random generator; game code draws through <see cref="Rng"/>.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>This world's window and render sizes; game code reads them through <see cref="Engine.Screen"/>.</summary>
+    public ScreenState Screen { get; }
     public Content.AssetDatabase Assets { get; }
     public TweenRunner Tweens { get; } = new();
     public InputState Input { get; } = new();
@@ -77,7 +88,7 @@ public sealed class World : IDisposable
 
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
 
-    /// <summary>Runs one frame. <paramref name="deltaTime"/> is clamped to <see cref="Clock.MaxDeltaTime"/>.</summary>
+    /// <summary>Runs one frame. <paramref name="deltaTime"/> is clamped to <see cref="Engine.Clock.MaxDeltaTime"/>.</summary>
     public void Step(float deltaTime, double realTime)
     {
         Clock.Advance(deltaTime, realTime);

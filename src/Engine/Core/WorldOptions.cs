@@ -8,4 +8,7 @@ public sealed record WorldOptions
 
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Seeds the world's random generator, for repeatable runs; null seeds it from the system.</summary>
+    public int? Seed { get; init; }
 }

@@ -1,26 +1,21 @@
 namespace Engine;
 
-/// <summary>The one global random generator.</summary>
+/// <summary>The running world's random generator (<see cref="RandomSource"/>).</summary>
 /// <remarks>A float draw may return either bound; an integer draw a..b returns a to b-1.
-/// The game never seeds it; hosts and tests may.</remarks>
+/// The game never seeds it; hosts (<see cref="WorldOptions.Seed"/>) and tests may. A new world starts
+/// from a fresh generator.</remarks>
 public static class Rng
 {
-    private static Random _random = new();
+    public static void Seed(int seed) => Current.Seed(seed);
 
-    public static void Seed(int seed) => _random = new Random(seed);
+    /// <inheritdoc cref="RandomSource.Range(float, float)"/>
+    public static float Range(float min, float max) => Current.Range(min, max);
 
-    /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
-    {
-        if (max < min) (min, max) = (max, min);
-        // 2^24 + 1 steps so both bounds are reachable and evenly spaced in single precision.
-        var t = _random.Next(16777217) / 16777216f;
-        return min + (max - min) * t;
-    }
-
-    /// <summary>An integer in [min, max); min when max is not above it.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    /// <inheritdoc cref="RandomSource.Range(int, int)"/>
+    public static int Range(int min, int max) => Current.Range(min, max);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Value => Current.Range(0f, 1f);
+
+    private static RandomSource Current => World.Require().Random;
 }

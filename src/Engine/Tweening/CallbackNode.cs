@@ -12,6 +12,6 @@ internal sealed class CallbackNode : TweenNode
     protected override void ReturnToPool()
     {
         _action = null;
-        NodePool<CallbackNode>.Return(this);
+        Runner.Pool.Return(this);
     }
 }

@@ -79,6 +79,6 @@ internal sealed class SequenceNode : TweenNode
         _previous = -1f;
         _loop = -1;
         _lastPlacedStart = 0f;
-        NodePool<SequenceNode>.Return(this);
+        Runner.Pool.Return(this);
     }
 }

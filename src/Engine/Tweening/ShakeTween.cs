@@ -79,5 +79,5 @@ internal sealed class ShakeTween : TweenNode
         return Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f));
     }
 
-    protected override void ReturnToPool() => NodePool<ShakeTween>.Return(this);
+    protected override void ReturnToPool() => Runner.Pool.Return(this);
 }

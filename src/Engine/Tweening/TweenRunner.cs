@@ -13,6 +13,9 @@ public sealed class TweenRunner
 {
     private readonly List<TweenNode> _roots = new();
 
+    /// <summary>Finished nodes kept for reuse; they belong to this runner, so a new world starts with none.</summary>
+    internal NodePool Pool { get; } = new();
+
     /// <summary>Tweens and sequences running on their own (items of sequences are not counted).</summary>
     public int RunningCount
     {
@@ -86,7 +89,7 @@ public sealed class TweenRunner
 
     internal TNode Start<TNode>(float duration, TweenCurve curve) where TNode : TweenNode, new()
     {
-        var node = NodePool<TNode>.Rent();
+        var node = Pool.Rent<TNode>();
         node.Runner = this;
         node.State = TweenState.Running;
         node.IsRoot = true;

@@ -30,6 +30,6 @@ internal sealed class ValueTween<TTarget, T> : TweenNode where TTarget : class
         _lerp = null;
         _from = default!;
         _to = default!;
-        NodePool<ValueTween<TTarget, T>>.Return(this);
+        Runner.Pool.Return(this);
     }
 }

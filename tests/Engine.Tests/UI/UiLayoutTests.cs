@@ -94,7 +94,7 @@ public sealed class UiLayoutTests : IDisposable
     {
         var view = ViewFit.Fit(1000, 1000);
         // The host gives the world the view's size as its screen.
-        Screen.SetWindowSize(view.Width, view.Height);
+        _world.World.Screen.SetWindowSize(view.Width, view.Height);
 
         var topLeft = Canvas.ViewToCanvas(ViewFit.WindowToView(new Vector2(view.X, view.Y), view));
         var centre = Canvas.ViewToCanvas(ViewFit.WindowToView(new Vector2(500, 500), view));

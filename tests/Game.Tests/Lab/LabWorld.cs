@@ -20,9 +20,9 @@ internal sealed class LabWorld : IDisposable
     public LabWorld(int width = 540, int height = 960, Func<string, string>? patchScene = null, int seed = 7)
     {
         LabSwitches.RequireInitial();
-        Rng.Seed(seed);
         if (patchScene != null) _patchedAssets = PatchedAssets(patchScene);
         Test = _patchedAssets == null ? new TestWorld(realAssets: true, width, height) : new TestWorld(_patchedAssets, width, height);
+        Rng.Seed(seed);
     }
 
     public TestWorld Test { get; }

@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>One world's uniform random generator; game code draws through <see cref="Rng"/>.</summary>
+/// <remarks>A float draw may return either bound; an integer draw a..b returns a to b-1.</remarks>
+public sealed class RandomSource
+{
+    private Random _random;
+
+    /// <param name="seed">Null seeds from the system, so each world draws differently.</param>
+    public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+
+    public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public float Range(float min, float max)
+    {
+        if (max < min) (min, max) = (max, min);
+        // 2^24 + 1 steps so both bounds are reachable and evenly spaced in single precision.
+        var t = _random.Next(16777217) / 16777216f;
+        return min + (max - min) * t;
+    }
+
+    /// <summary>An integer in [min, max); min when max is not above it.</summary>
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+}
