@@ -87,7 +87,10 @@ public static class Program
 
     private static void AttachBot(AppOptions options)
     {
-        if (options.Autoplay) AutoplayBot.Attach(options.Seed ?? 0);
+        if (!options.Autoplay) return;
+        // The lab runs without the application object, so its bot stands alone.
+        if (options.Lab) AutoplayBot.AttachAlone(options.Seed ?? 0);
+        else AutoplayBot.Attach(options.Seed ?? 0);
     }
 
     private static int RunWindow(AppOptions options, string scene)

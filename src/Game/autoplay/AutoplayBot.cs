@@ -46,6 +46,14 @@ public sealed class AutoplayBot : InputModule
         return bot;
     }
 
+    /// <summary>Puts a bot on an entity of its own that scene loads keep, for a world without the application object (the lab).</summary>
+    public static AutoplayBot AttachAlone(int seed)
+    {
+        var bot = Entity.CreatePersistent("Autoplay").AddComponent<AutoplayBot>();
+        bot.random = new Random(seed);
+        return bot;
+    }
+
     /// <summary>Does nothing for this long (unscaled seconds), as a person would pause.</summary>
     public void Wait(float seconds) => _waitUntil = Clock.UnscaledTime + seconds;
 

@@ -5,6 +5,8 @@ public static class AutoplayPolicies
 {
     public static List<IAutoplayPolicy> Create() => new()
     {
+        // The lab first: it is a world of its own, and the game's policies would make the application object in it.
+        new LabAutoplay(),
         new SkinPopupAutoplay(),
         new GalleryAutoplay(),
         new GalleryVisitAutoplay(),

@@ -71,8 +71,8 @@ internal sealed class LabWorld : IDisposable
         return floor;
     }
 
-    /// <summary>A floor under the whole course, so every landing finds one.</summary>
-    public void FloorEverywhere() => AddFloor(new Vector3(0f, -1000f, 0f), new Vector3(100f, 2f, 1_000_000f));
+    /// <summary>A floor under the whole course, so every landing finds one; its origin lies far ahead, so it makes no high jumps.</summary>
+    public void FloorEverywhere() => AddFloor(new Vector3(0f, 0f, 500_000f), new Vector3(100f, 1f, 1_000_000f));
 
     /// <summary>Runs one frame in which no time passes, so nothing moves.</summary>
     public void StillFrame()
