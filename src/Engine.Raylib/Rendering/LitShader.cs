@@ -6,7 +6,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>The one shader of the 3D view: flat faces lit by the sun and the ambient light, fading into fog with distance.</summary>
 /// <remarks>Meshes carry no normals: each fragment takes its face's normal from the screen-space slope of its
-/// world position, which gives the faceted low-poly look on any shape. Meshes are drawn instanced.</remarks>
+/// world position, which gives the faceted low-poly look on any shape. Meshes are drawn instanced; each instance's
+/// colour rides in the bottom row of its transform, which for an affine transform is always (0, 0, 0, 1).</remarks>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -15,9 +16,16 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 worldPosition;
+        flat out vec4 baseColor;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat4 transform = instanceTransform;
+            baseColor = vec4(transform[0][3], transform[1][3], transform[2][3], transform[3][3]);
+            transform[0][3] = 0.0;
+            transform[1][3] = 0.0;
+            transform[2][3] = 0.0;
+            transform[3][3] = 1.0;
+            vec4 world = transform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             gl_Position = mvp * world;
         }
@@ -26,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 worldPosition;
-        uniform vec4 baseColor;
+        flat in vec4 baseColor;
         uniform vec3 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -50,7 +58,6 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _baseColor;
     private readonly int _emission;
     private readonly int _lightDirection;
     private readonly int _lightColor;
@@ -66,7 +73,6 @@ internal sealed unsafe class LitShader : IDisposable
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The 3D shader did not compile; see the log above.");
         Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _baseColor = Raylib.GetShaderLocation(Shader, "baseColor");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -95,12 +101,8 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_cameraPosition, cameraPosition);
     }
 
-    public void SetSurface(Color color, Color emission)
-    {
-        var c = new Vector4(color.R, color.G, color.B, color.A);
-        Raylib.SetShaderValue(Shader, _baseColor, &c, ShaderUniformDataType.Vec4);
-        Set(_emission, Convert.ToVector(emission));
-    }
+    /// <summary>Sets what all instances of one draw share; their colours come with the instances.</summary>
+    public void SetEmission(Color emission) => Set(_emission, Convert.ToVector(emission));
 
     public void Dispose()
     {

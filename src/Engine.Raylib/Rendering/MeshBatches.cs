@@ -3,62 +3,81 @@ using Engine.Rendering;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Groups a camera's renderers by native mesh, material and colour, so each group is one instanced draw.</summary>
-/// <remarks>Batches and their transform arrays are kept from frame to frame, so steady drawing allocates nothing.</remarks>
+/// <summary>Groups a camera's renderers by native mesh and material, so each group is one instanced draw; each
+/// instance carries its own colour, so renderers that differ only in colour share a draw.</summary>
+/// <remarks>Batches and their instance arrays are kept from frame to frame, so steady drawing allocates nothing;
+/// a batch that draws nothing for a whole frame is released.</remarks>
 internal sealed class MeshBatches
 {
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _used = new();
+    private readonly List<Batch> _all = new();
 
     public IReadOnlyList<Batch> Used => _used;
 
+    /// <summary>Batches kept, used in the last frame or not.</summary>
+    public int Count => _all.Count;
+
+    /// <summary>Starts a frame: releases the batches the last frame did not use and empties the others.</summary>
     public void Clear()
     {
-        foreach (var batch in _used) batch.Count = 0;
+        for (var i = _all.Count - 1; i >= 0; i--)
+        {
+            var batch = _all[i];
+            if (batch.Count == 0)
+            {
+                _byKey.Remove(batch.Key);
+                _all[i] = _all[^1];
+                _all.RemoveAt(_all.Count - 1);
+            }
+            batch.Count = 0;
+        }
         _used.Clear();
     }
 
-    public void Add(int mesh, Material material, Color? colorOverride, in Matrix4x4 transform)
+    /// <param name="color">The instance's colour: the renderer's override or its material's colour.</param>
+    public void Add(int mesh, Material material, Color color, in Matrix4x4 transform)
     {
-        var key = new BatchKey(mesh, material, colorOverride.HasValue, colorOverride ?? default);
+        var key = new BatchKey(mesh, material);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new Batch(mesh, material, colorOverride);
+            batch = new Batch(key);
             _byKey[key] = batch;
+            _all.Add(batch);
         }
         if (batch.Count == 0) _used.Add(batch);
-        batch.Append(transform);
+        batch.Append(transform, color);
     }
 
-    private readonly record struct BatchKey(int Mesh, Material Material, bool Overridden, Color Override);
+    internal readonly record struct BatchKey(int Mesh, Material Material);
 
-    /// <summary>One instanced draw: a native mesh, a surface and the transforms of its instances.</summary>
+    /// <summary>One instanced draw: a native mesh, a surface and its instances.</summary>
     internal sealed class Batch
     {
-        private readonly Color? _override;
-        private Matrix4x4[] _transforms = new Matrix4x4[16];
+        private Matrix4x4[] _instances = new Matrix4x4[16];
 
-        public Batch(int mesh, Material material, Color? colorOverride)
-        {
-            Mesh = mesh;
-            Material = material;
-            _override = colorOverride;
-        }
+        public Batch(BatchKey key) => Key = key;
 
-        public int Mesh { get; }
-        public Material Material { get; }
-
-        /// <summary>The colour drawn: the renderers' override, else the material's current colour.</summary>
-        public Color Color => _override ?? Material.Color;
+        public BatchKey Key { get; }
+        public int Mesh => Key.Mesh;
+        public Material Material => Key.Material;
 
         public int Count { get; set; }
-        public Matrix4x4[] Transforms => _transforms;
 
-        public void Append(in Matrix4x4 transform)
+        /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
+        public Matrix4x4[] Instances => _instances;
+
+        public void Append(in Matrix4x4 transform, Color color)
         {
-            if (Count == _transforms.Length) Array.Resize(ref _transforms, _transforms.Length * 2);
-            // The native side reads matrices for column vectors; ours are for row vectors.
-            _transforms[Count++] = Matrix4x4.Transpose(transform);
+            if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+            // The native side reads matrices for column vectors; ours are for row vectors. The bottom row of an
+            // affine transform is always (0, 0, 0, 1), so it carries the colour and the shader puts it back.
+            var instance = Matrix4x4.Transpose(transform);
+            instance.M41 = color.R;
+            instance.M42 = color.G;
+            instance.M43 = color.B;
+            instance.M44 = color.A;
+            _instances[Count++] = instance;
         }
     }
 }

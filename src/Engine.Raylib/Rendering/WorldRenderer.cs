@@ -112,7 +112,7 @@ internal sealed class WorldRenderer : IDisposable
             for (var s = 0; s < ids.Length; s++)
             {
                 var material = renderer.MaterialFor(s);
-                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride, transform);
+                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform);
             }
         }
         if (_batches.Used.Count == 0) return;
@@ -121,8 +121,8 @@ internal sealed class WorldRenderer : IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            _shader.SetSurface(batch.Color, batch.Material.Emission);
-            Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _shader.Material, batch.Transforms, batch.Count);
+            _shader.SetEmission(batch.Material.Emission);
+            Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _shader.Material, batch.Instances, batch.Count);
             DrawCalls++;
         }
     }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Desktop.Rendering;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Tests.Rendering;
+
+public sealed class MeshBatchesTests
+{
+    private readonly MeshBatches _batches = new();
+    private readonly Material _red = new(new Color(1, 0, 0));
+    private readonly Material _blue = new(new Color(0, 0, 1));
+
+    [Fact]
+    public void Renderers_that_differ_only_in_colour_share_one_draw_and_each_keeps_its_colour()
+    {
+        for (var i = 0; i < 1000; i++) _batches.Add(0, _red, new Color(i / 1000f, 1, 0.5f, 1), Matrix4x4.CreateTranslation(i, 2, 3));
+
+        var batch = Assert.Single(_batches.Used);
+        Assert.Equal(1000, batch.Count);
+        var instance = batch.Instances[250];
+        // Column-vector transform with the colour in the bottom row.
+        Assert.Equal(new Vector4(0.25f, 1, 0.5f, 1), new Vector4(instance.M41, instance.M42, instance.M43, instance.M44));
+        Assert.Equal(new Vector3(250, 2, 3), new Vector3(instance.M14, instance.M24, instance.M34));
+    }
+
+    [Fact]
+    public void Draws_split_by_mesh_and_material_only()
+    {
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
+        _batches.Add(1, _red, Color.Black, Matrix4x4.Identity);
+        _batches.Add(0, _red, Color.Black, Matrix4x4.Identity);
+
+        Assert.Equal(3, _batches.Used.Count);
+        Assert.Equal(2, _batches.Used[0].Count);
+    }
+
+    [Fact]
+    public void Colours_changing_every_frame_keep_one_batch_and_allocate_nothing()
+    {
+        void Frame(int f)
+        {
+            _batches.Clear();
+            for (var i = 0; i < 500; i++) _batches.Add(0, _red, new Color((f + i) % 100 / 100f, 0, 0), Matrix4x4.Identity);
+        }
+        Frame(0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 1; f < 200; f++) Frame(f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, _batches.Count);
+    }
+
+    [Fact]
+    public void A_batch_left_unused_for_a_frame_is_released_and_a_used_one_is_kept()
+    {
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
+
+        _batches.Clear();
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+        var red = _batches.Used[0];
+        Assert.Equal(2, _batches.Count);
+
+        _batches.Clear();
+        Assert.Equal(1, _batches.Count);
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+        Assert.Same(red, _batches.Used[0]);
+    }
+}
