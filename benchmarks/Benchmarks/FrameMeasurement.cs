@@ -33,6 +33,7 @@ public static class FrameMeasurement
         var workingSetBefore = Environment.WorkingSet;
         var collectionsBefore = GC.CollectionCount(0);
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -40,12 +41,15 @@ public static class FrameMeasurement
             ticks[i] = Stopwatch.GetTimestamp() - start;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        // All threads' processor time (the software GL renderer draws on threads of its own), which a busy
+        // machine disturbs less than the wall-clock frame times.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
         var workingSetGrowth = Environment.WorkingSet - workingSetBefore;
         Array.Sort(ticks);
         var extra = benchmark.Report();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{benchmark.Name}: median {Ms(ticks[MeasuredFrames / 2]):F4} ms, p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F4} ms, max {Ms(ticks[^1]):F4} ms, " +
+            $"{benchmark.Name}: median {Ms(ticks[MeasuredFrames / 2]):F4} ms, p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F4} ms, max {Ms(ticks[^1]):F4} ms, cpu {cpu.TotalMilliseconds / MeasuredFrames:F4} ms, " +
             $"{(double)bytes / MeasuredFrames:F1} B/frame, {collections} gen-0 GCs, working set {workingSetGrowth / (1024.0 * 1024.0):+0.0;-0.0} MiB " +
             $"over {MeasuredFrames} frames after {warmup.TotalSeconds:F1} s warm-up{(extra.Length > 0 ? "; " + extra : "")}");
     }

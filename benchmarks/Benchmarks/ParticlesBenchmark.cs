@@ -30,7 +30,7 @@ public sealed class ParticlesBenchmark : WindowBenchmark
     private static string Effect(int i) => $$"""
         { "name": "Fx{{i}}", "position": [{{(i % 4 - 1.5f) * 3f}}, {{i / 4 * 2.5f}}, {{6 + i}}],
           "components": [{ "type": "Engine.Rendering.ParticleEffect", "_loop": true, "_rate": 1000, "_maxParticles": 1000,
-            "_lifetime": 1.5, "_speed": 2, "_speedRandom": 0.5, "_spread": 80, "_gravity": 1, "_startSize": 0.25, "_endSize": 0.05,
+            "_lifetime": 1.5, "_speed": 2, "_speedRandom": 0.5, "_spread": 80, "_gravity": 1, "_startSize": 0.08, "_endSize": 0.02,
             "_startColor": [1, 0.8, 0.3, 1], "_endColor": [1, 0.3, 0.2, 0], "_seed": {{i + 1}} }] }
         """;
 }

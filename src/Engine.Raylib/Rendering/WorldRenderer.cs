@@ -58,6 +58,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -118,4 +118,19 @@ public sealed class ParticleEffectTests : IDisposable
         _world.Host.RunFrames(3);
         Assert.Equal(3, effect.ParticleCount);
     }
+
+    [Fact]
+    public void Steady_emission_of_thousands_of_particles_allocates_nothing()
+    {
+        var effects = Load(Effect("Trail", """ "_rate": 1000, "_loop": true, "_maxParticles": 2000, "_lifetime": 1.5, "_gravity": 1 """)
+            + "," + Effect("Sparks", """ "_burst": 50, "_loop": true, "_duration": 0.3, "_maxParticles": 500, "_space": "Local" """));
+        _world.Host.RunFrames(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Host.RunFrames(100);
+        effects[0].Simulate(0.1f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(effects[0].ParticleCount >= 1000);
+    }
 }
