@@ -7,7 +7,9 @@ public static class AutoplayPolicies
     {
         // The lab first: it is a world of its own, and the game's policies would make the application object in it.
         new LabAutoplay(),
+        new AdvertAutoplay(),
         new SkinPopupAutoplay(),
+        new ResultAutoplay(),
         new GalleryAutoplay(),
         new GalleryVisitAutoplay(),
         new RunAutoplay(),
