@@ -3,12 +3,14 @@ using Engine;
 using Engine.Desktop;
 using Tessary;
 
-// Usage: ScreenTour OUTPUT-PREFIX [--coins N] [--own 1011,1024] [--size 540x960]
+// Usage: ScreenTour OUTPUT-PREFIX [--coins N] [--own 1011,1024] [--pages 1001,1014] [--size 540x960] [--loop]
 // Launches the game in a window with a throw-away player record, shows the new-skin popup over the
 // title and opens the gallery from the title, and saves one picture of each state:
 //   PREFIX-popup-drop.png   the new-skin popup while the skin falls onto its card
 //   PREFIX-popup.png        the popup once its entrance has played
 //   PREFIX-gallery-<id>.png the gallery on the page of each skin named by --pages (default 1001,1011,1014)
+// With --loop the autoplayer plays the second game of a record instead, and the pictures are of its end:
+//   PREFIX-loop-result.png, PREFIX-loop-drop.png and PREFIX-loop-popup.png (the reward of two games played)
 var prefix = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "screen";
 var coins = Option("--coins", "45");
 var owned = Option("--own", "1012");
@@ -23,13 +25,23 @@ if (!DesktopDisplay.IsAvailable())
 
 var data = Directory.CreateTempSubdirectory("tessary-tour-").FullName;
 DataDirectory.Override(data);
+var loop = args.Contains("--loop");
+var record = loop
+    ? new { owned = "1001", coins = "0", total = 900, best = 900, games = 1 }
+    : new { owned = "1001," + owned, coins, total = 48210, best = 6420, games = 37 };
 File.WriteAllText(Path.Combine(data, SaveData.fileName),
-    $$"""{"_acquiredProductIds":[1001,{{owned}}],"_coin":{{coins}},"_totalScore":48210,"_bestScore":6420,"_playCount":37}""");
+    $$"""{"_completedRewardIds":[],"_acquiredProductIds":[{{record.owned}}],"_lastUseProductPlayer3DModelId":1001,"_totalScore":{{record.total}},"_bestScore":{{record.best}},"_coin":{{record.coins}},"_recentCompletedRewardIds":[],"_playCount":{{record.games}},"_isShowReview":false}""");
 
 using var host = new DesktopHost(new DesktopOptions { Title = "Tessary screens", WindowSize = (size[0], size[1]) });
 host.Open("Launch");
 Frames(10);
 var scenes = Core.instance.sceneManager;
+if (loop)
+{
+    PlayToTheReward();
+    Directory.Delete(data, recursive: true);
+    return 0;
+}
 
 SkinAvailableScene? popupScene = null;
 scenes.FindOrLoadAsync<SkinAvailableScene>(s => popupScene = s);
@@ -60,6 +72,27 @@ foreach (var id in pages)
 }
 Directory.Delete(data, recursive: true);
 return 0;
+
+void PlayToTheReward()
+{
+    AutoplayBot.Attach(seed: 1);
+    var game = scenes.Find<GameScene>()!.manager;
+    RunUntil(() => game.state == GameManager.State.GameOver);
+    Seconds(1.2f);
+    Shot("loop-result");
+    SkinAvailableManager? popup = null;
+    RunUntil(() => (popup = scenes.Find<SkinAvailableScene>()?.manager) is { isShown: true });
+    var drop = popup!.Entity.Transform.GetChild(1).GetChild(1);
+    RunUntil(() => drop.LocalPosition.Y < 2.5f);
+    Shot("loop-drop");
+    RunUntil(() => !popup.isPlaying);
+    Shot("loop-popup");
+}
+
+void RunUntil(Func<bool> done)
+{
+    for (var i = 0; i < 60 * 120 && !done(); i++) host.RunFrame();
+}
 
 void Frames(int count)
 {
