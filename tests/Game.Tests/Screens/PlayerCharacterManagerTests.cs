@@ -3,32 +3,19 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tessary.Testing;
-using Tessary.Tests.Progress;
 
 namespace Tessary.Tests.Screens;
 
 public sealed class PlayerCharacterManagerTests : IDisposable
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private static readonly Vector2 Middle = new(Width / 2f, Height / 2f);
+    private static readonly Vector2 Middle = new(270, 480);
 
-    private readonly TempDataDirectory _data = new();
-    private readonly TestWorld _world = new(realAssets: true, Width, Height);
+    private readonly ScreenWorld _world = new("PlayerCharacterScene");
     private readonly PlayerCharacterManager _gallery;
 
-    public PlayerCharacterManagerTests()
-    {
-        _world.Host.Open("PlayerCharacterScene");
-        _world.Host.RunFrames();
-        _gallery = Core.instance.sceneManager.Find<PlayerCharacterScene>()!.manager;
-    }
+    public PlayerCharacterManagerTests() => _gallery = _world.Root<PlayerCharacterScene>().manager;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Init_builds_one_entry_per_skin_in_catalogue_order_once()
@@ -66,7 +53,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     [Fact]
     public void Show_opens_on_the_first_skin_with_the_player_s_coins_and_totals()
     {
-        _data.WriteRecord("""{"_coin":75,"_totalScore":123456,"_bestScore":7890,"_playCount":42}""");
+        _world.Data.WriteRecord("""{"_coin":75,"_totalScore":123456,"_bestScore":7890,"_playCount":42}""");
         SaveData.ResetForTests();
         _gallery.Init();
         ShowOn(page: 5);
@@ -178,7 +165,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         ShowOn(page);
         Assert.Equal(("Buy", Const.buyBackgroundColor), (Caption.Text, Background.Color));
         var entry = _gallery.playerCharacters[page];
-        var ownColours = Materials(entry.productData.Get3DModel()!);
+        var ownColours = ScreenWorld.Materials(entry.productData.Get3DModel()!);
 
         SelectButton.Click();
 
@@ -186,9 +173,9 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         Assert.True(SaveData.instance.IsAcquireProduct(1024));
         Assert.True(SaveData.instance.IsCompleteReward(1024));
         Assert.Empty(SaveData.instance.recentCompletedRewardIds);
-        Assert.Contains("\"_coin\":0", _data.ReadRecord());
+        Assert.Contains("\"_coin\":0", _world.Data.ReadRecord());
         Assert.Equal(("Select", Const.submitBackgroundColor), (Caption.Text, Background.Color));
-        Assert.Equal(ownColours, Materials(entry.model!));
+        Assert.Equal(ownColours, ScreenWorld.Materials(entry.model!));
 
         // The stand pops and bounces back; the price rises and fades while the counter counts down.
         var flying = Part("Front/Swipe/Paid/Coin");
@@ -216,7 +203,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 
         Assert.Equal(59, SaveData.instance.coin);
         Assert.False(SaveData.instance.IsAcquireProduct(1024));
-        Assert.False(File.Exists(_data.RecordFile));
+        Assert.False(File.Exists(_world.Data.RecordFile));
         Assert.False(Part("Front/Swipe/Paid/Coin").ActiveSelf);
     }
 
@@ -242,7 +229,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         SelectButton.Click();
 
         Assert.Equal(1012, SaveData.instance.lastUseProductPlayer3DModelId);
-        Assert.Contains("\"_lastUseProductPlayer3DModelId\":1012", _data.ReadRecord());
+        Assert.Contains("\"_lastUseProductPlayer3DModelId\":1012", _world.Data.ReadRecord());
         Assert.False(_gallery.Entity.ActiveSelf);
     }
 
@@ -262,7 +249,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 
         Assert.Equal(1001, SaveData.instance.lastUseProductPlayer3DModelId);
         Assert.True(_gallery.Entity.ActiveSelf);
-        Assert.False(File.Exists(_data.RecordFile));
+        Assert.False(File.Exists(_world.Data.RecordFile));
     }
 
     [Fact]
@@ -273,7 +260,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         Part("Front/Back").GetComponent<Button>()!.Click();
 
         Assert.False(_gallery.Entity.ActiveSelf);
-        Assert.False(File.Exists(_data.RecordFile));
+        Assert.False(File.Exists(_world.Data.RecordFile));
     }
 
     // A negative page counts from the end: -1 is the last skin.
@@ -309,9 +296,6 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     }
 
     private int PageOf(int skin) => MasterData.productPlayer3DModels.IndexOf(skin);
-
-    private static List<List<Material>> Materials(Player3DModel model) =>
-        model.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Materials.ToList()).ToList();
 
     private static Transform Stand(PlayerCharacter entry) => entry.model!.Transform.Parent!;
 

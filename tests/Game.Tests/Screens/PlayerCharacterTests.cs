@@ -1,27 +1,17 @@
 using Engine;
 using Engine.Rendering;
-using Tessary.Testing;
-using Tessary.Tests.Progress;
 
 namespace Tessary.Tests.Screens;
 
 public sealed class PlayerCharacterTests : IDisposable
 {
-    private readonly TempDataDirectory _data = new();
-    private readonly TestWorld _world = new(realAssets: true);
+    private readonly ScreenWorld _world = new("PlayerCharacterScene");
     private readonly PlayerCharacter _entry;
 
-    public PlayerCharacterTests()
-    {
-        _world.Host.Open("PlayerCharacterScene");
+    public PlayerCharacterTests() =>
         _entry = Entity.Clone(_world.World.Assets.LoadPrefab("Prefabs/Screens/PlayerCharacter").GetComponent<PlayerCharacter>()!);
-    }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<RewardData?, string> Goals => new()
     {
@@ -47,7 +37,7 @@ public sealed class PlayerCharacterTests : IDisposable
         _entry.Init(skin, null);
 
         Assert.Equal("", _entry.Entity.GetComponentInChildren<TextMesh>()!.Text);
-        Assert.Equal(Materials(skin.Get3DModel()!), Materials(_entry.model!));
+        Assert.Equal(ScreenWorld.Materials(skin.Get3DModel()!), ScreenWorld.Materials(_entry.model!));
     }
 
     [Fact]
@@ -81,13 +71,11 @@ public sealed class PlayerCharacterTests : IDisposable
         var skin = MasterData.productPlayer3DModels[1024];
         _entry.Init(skin, MasterData.GetReward(1024));
         var locked = _world.World.Assets.Load<Material>("Materials/Screens/Locked");
-        Assert.All(Materials(_entry.model!), slots => Assert.All(slots, m => Assert.Same(locked, m)));
+        Assert.All(ScreenWorld.Materials(_entry.model!), slots => Assert.All(slots, m => Assert.Same(locked, m)));
 
         _entry.PlayBuy();
 
-        Assert.Equal(Materials(skin.Get3DModel()!), Materials(_entry.model!));
+        Assert.Equal(ScreenWorld.Materials(skin.Get3DModel()!), ScreenWorld.Materials(_entry.model!));
     }
 
-    private static List<List<Material>> Materials(Player3DModel model) =>
-        model.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Materials.ToList()).ToList();
 }

@@ -3,29 +3,18 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tessary.Testing;
-using Tessary.Tests.Progress;
 
 namespace Tessary.Tests.Screens;
 
 public sealed class SkinAvailableManagerTests : IDisposable
 {
-    private readonly TempDataDirectory _data = new();
-    private readonly TestWorld _world = new(realAssets: true);
+    private readonly ScreenWorld _world = new("SkinAvailableScene");
     private readonly SkinAvailableManager _popup;
     private int _clicks;
 
-    public SkinAvailableManagerTests()
-    {
-        _world.Host.Open("SkinAvailableScene");
-        _world.Host.RunFrames();
-        _popup = Core.instance.sceneManager.Find<SkinAvailableScene>()!.manager;
-    }
+    public SkinAvailableManagerTests() => _popup = _world.Root<SkinAvailableScene>().manager;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<RewardData, string> Titles => new()
     {
@@ -152,7 +141,7 @@ public sealed class SkinAvailableManagerTests : IDisposable
 
         Assert.Equal(1, _clicks);
         Assert.Equal(1021, SaveData.instance.lastUseProductPlayer3DModelId);
-        Assert.Contains("\"_lastUseProductPlayer3DModelId\":1021", _data.ReadRecord());
+        Assert.Contains("\"_lastUseProductPlayer3DModelId\":1021", _world.Data.ReadRecord());
         Assert.True(_popup.Entity.ActiveSelf, "the caller decides when the popup goes");
     }
 
@@ -166,7 +155,7 @@ public sealed class SkinAvailableManagerTests : IDisposable
 
         Assert.Equal(1, _clicks);
         Assert.Equal(1001, SaveData.instance.lastUseProductPlayer3DModelId);
-        Assert.False(File.Exists(_data.RecordFile));
+        Assert.False(File.Exists(_world.Data.RecordFile));
     }
 
     [Fact]
