@@ -159,24 +159,10 @@ public partial class BrellowManager : Component
     public void CleanCameraSetting() => _cameraSettings.RemoveAll(static s => s.paramList == null || s.paramList.Count == 0);
 
     /// <summary>Preset: a big jumper and a shaking camera, without the speed bursts.</summary>
-    public void ClashMode()
-    {
-        Jumper.playerScale = 3.5f;
-        Jumper.shadowScale = 7f;
-        shakeCamera = true;
-        ApplyPlainLanding();
-        useKasoku = false;
-    }
+    public void ClashMode() => ApplyPreset(playerScale: 3.5f, shadowScale: 7f, shake: true, kasoku: false);
 
     /// <summary>Preset: the usual jumper with the speed bursts.</summary>
-    public void HighSpeedMode()
-    {
-        Jumper.playerScale = 1.5f;
-        Jumper.shadowScale = 3f;
-        shakeCamera = false;
-        ApplyPlainLanding();
-        useKasoku = true;
-    }
+    public void HighSpeedMode() => ApplyPreset(playerScale: 1.5f, shadowScale: 3f, shake: false, kasoku: true);
 
     protected override void onCreated()
     {
@@ -325,11 +311,16 @@ public partial class BrellowManager : Component
         return at + written;
     }
 
-    private static void ApplyPlainLanding()
+    // The jumper's scales take effect when the next jumper is made, that is after a retry.
+    private static void ApplyPreset(float playerScale, float shadowScale, bool shake, bool kasoku)
     {
+        Jumper.playerScale = playerScale;
+        Jumper.shadowScale = shadowScale;
+        shakeCamera = shake;
         diveTakeBack = false;
         landStop = false;
         landVertical = false;
         useLandingEffect = false;
+        useKasoku = kasoku;
     }
 }

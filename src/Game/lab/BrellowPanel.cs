@@ -56,35 +56,35 @@ internal sealed class BrellowPanel
         _cellWidth = Screen.WindowWidth / Columns;
         _cellHeight = Screen.WindowHeight / Rows;
 
-        if (Cell(0, 0, _landVertical.Of(BrellowManager.landVertical))) BrellowManager.landVertical = !BrellowManager.landVertical;
-        if (Cell(1, 0, _landStop.Of(BrellowManager.landStop))) BrellowManager.landStop = !BrellowManager.landStop;
+        Switch(0, 0, _landVertical, ref BrellowManager.landVertical);
+        Switch(1, 0, _landStop, ref BrellowManager.landStop);
         if (Cell(2, 0, _cameraType.Of(BrellowManager.cameraSettingIndex))) NextCameraSetting();
-        if (Cell(3, 0, _shakeCamera.Of(BrellowManager.shakeCamera))) BrellowManager.shakeCamera = !BrellowManager.shakeCamera;
-        if (Cell(4, 0, _diveTakeBack.Of(BrellowManager.diveTakeBack))) BrellowManager.diveTakeBack = !BrellowManager.diveTakeBack;
+        Switch(3, 0, _shakeCamera, ref BrellowManager.shakeCamera);
+        Switch(4, 0, _diveTakeBack, ref BrellowManager.diveTakeBack);
 
-        if (Cell(0, 1, _landingEffect.Of(BrellowManager.useLandingEffect))) BrellowManager.useLandingEffect = !BrellowManager.useLandingEffect;
-        if (Cell(1, 1, _kasoku.Of(BrellowManager.useKasoku))) BrellowManager.useKasoku = !BrellowManager.useKasoku;
-        if (Cell(2, 1, _vibrate.Of(BrellowManager.useVibrate))) BrellowManager.useVibrate = !BrellowManager.useVibrate;
-        if (Cell(3, 1, _floatFloor.Of(BrellowManager.floatFloor))) BrellowManager.floatFloor = !BrellowManager.floatFloor;
-        if (Cell(4, 1, _accSpeed.Of(BrellowManager.accSpeed))) BrellowManager.accSpeed = !BrellowManager.accSpeed;
+        Switch(0, 1, _landingEffect, ref BrellowManager.useLandingEffect);
+        Switch(1, 1, _kasoku, ref BrellowManager.useKasoku);
+        Switch(2, 1, _vibrate, ref BrellowManager.useVibrate);
+        Switch(3, 1, _floatFloor, ref BrellowManager.floatFloor);
+        Switch(4, 1, _accSpeed, ref BrellowManager.accSpeed);
 
-        if (Cell(0, 2, _highJumpWithHighSpeed.Of(BrellowManager.highJumpWithHighSpeed))) BrellowManager.highJumpWithHighSpeed = !BrellowManager.highJumpWithHighSpeed;
-        if (Cell(1, 2, _fixedSpeed.Of(BrellowManager.fixedSpeed))) BrellowManager.fixedSpeed = !BrellowManager.fixedSpeed;
-        if (Cell(2, 2, _fallAcc.Of(BrellowManager.fallAcc))) BrellowManager.fallAcc = !BrellowManager.fallAcc;
-        if (Cell(3, 2, _fallAndJump.Of(BrellowManager.fallAndJump))) BrellowManager.fallAndJump = !BrellowManager.fallAndJump;
+        Switch(0, 2, _highJumpWithHighSpeed, ref BrellowManager.highJumpWithHighSpeed);
+        Switch(1, 2, _fixedSpeed, ref BrellowManager.fixedSpeed);
+        Switch(2, 2, _fallAcc, ref BrellowManager.fallAcc);
+        Switch(3, 2, _fallAndJump, ref BrellowManager.fallAndJump);
 
-        if (Cell(0, 3, _levelDesign.Of(BrellowManager.levelDesign))) BrellowManager.levelDesign = !BrellowManager.levelDesign;
-        if (Cell(2, 3, _diveSpeedByFixed.Of(BrellowManager.diveSpeedByFixed, "fixed", "by speed"))) BrellowManager.diveSpeedByFixed = !BrellowManager.diveSpeedByFixed;
+        Switch(0, 3, _levelDesign, ref BrellowManager.levelDesign);
+        if (Cell(2, 3, _diveSpeedByFixed.Of(BrellowManager.diveSpeedByFixed, "fixed", "by speed"))) Flip(ref BrellowManager.diveSpeedByFixed);
         if (BrellowManager.diveSpeedByFixed)
         {
-            if (Cell(3, 3, _diveSpeedPlus.Of(Jumper.diveSpeed))) Jumper.diveSpeed += DiveSpeedStep;
-            if (Cell(4, 3, _diveSpeedMinus.Of(Jumper.diveSpeed))) Jumper.diveSpeed = Lower(Jumper.diveSpeed, DiveSpeedStep, LeastDiveSpeed);
+            Step(3, 3, _diveSpeedPlus, ref Jumper.diveSpeed, DiveSpeedStep, LeastDiveSpeed);
+            Step(4, 3, _diveSpeedMinus, ref Jumper.diveSpeed, -DiveSpeedStep, LeastDiveSpeed);
         }
 
-        if (Cell(0, 4, _baseSpeedPlus.Of(BrellowManager.jumperBaseSpeed))) BrellowManager.jumperBaseSpeed += SpeedStep;
-        if (Cell(1, 4, _baseSpeedMinus.Of(BrellowManager.jumperBaseSpeed))) BrellowManager.jumperBaseSpeed = Lower(BrellowManager.jumperBaseSpeed, SpeedStep, LeastBaseSpeed);
-        if (Cell(2, 4, _addSpeedPlus.Of(BrellowManager.jumperAddSpeed))) BrellowManager.jumperAddSpeed += SpeedStep;
-        if (Cell(3, 4, _addSpeedMinus.Of(BrellowManager.jumperAddSpeed))) BrellowManager.jumperAddSpeed = Lower(BrellowManager.jumperAddSpeed, SpeedStep, LeastAddSpeed);
+        Step(0, 4, _baseSpeedPlus, ref BrellowManager.jumperBaseSpeed, SpeedStep, LeastBaseSpeed);
+        Step(1, 4, _baseSpeedMinus, ref BrellowManager.jumperBaseSpeed, -SpeedStep, LeastBaseSpeed);
+        Step(2, 4, _addSpeedPlus, ref BrellowManager.jumperAddSpeed, SpeedStep, LeastAddSpeed);
+        Step(3, 4, _addSpeedMinus, ref BrellowManager.jumperAddSpeed, -SpeedStep, LeastAddSpeed);
 
         if (Cell(0, 5, _clash.Plain)) _manager.ClashMode();
         if (Cell(1, 5, _highSpeed.Plain)) _manager.HighSpeedMode();
@@ -93,11 +93,22 @@ internal sealed class BrellowPanel
     private bool Cell(int column, int row, string caption) =>
         DebugGui.Button(column * _cellWidth, row * _cellHeight, _cellWidth, _cellHeight, caption);
 
+    private void Switch(int column, int row, PanelCaption caption, ref bool value)
+    {
+        if (Cell(column, row, caption.Of(value))) Flip(ref value);
+    }
+
+    /// <summary>A button that adds <paramref name="step"/> to a value, which never goes below <paramref name="least"/>.</summary>
+    private void Step(int column, int row, PanelCaption caption, ref float value, float step, float least)
+    {
+        if (Cell(column, row, caption.Of(value))) value = Math.Max(least, value + step);
+    }
+
+    private static void Flip(ref bool value) => value = !value;
+
     private void NextCameraSetting()
     {
         var next = BrellowManager.cameraSettingIndex + 1;
         BrellowManager.cameraSettingIndex = next >= _manager.cameraSettings.Count ? 0 : next;
     }
-
-    private static float Lower(float value, float step, float least) => Math.Max(least, value - step);
 }
