@@ -48,7 +48,8 @@ public sealed class WholeLoopTests(ITestOutputHelper output) : IDisposable
                 // One advert every third return at least, as most of them find a provider ready.
                 Assert.True(loop.Adverts > Runs / 3, $"only {loop.Adverts} adverts");
             }
-            output.WriteLine($"{fill}: {loop.Scores.Count} games, {loop.Continues} continues, {loop.Adverts} adverts");
+            Assert.True(loop.GalleryVisits > 0, "the bot never opened the gallery");
+            output.WriteLine($"{fill}: {loop.Scores.Count} games, {loop.Continues} continues, {loop.Adverts} adverts, {loop.GalleryVisits} gallery visits");
             AssertRecordAddsUp(game.Data.ReadRecord(), loop);
         }
         finally
@@ -73,6 +74,8 @@ public sealed class WholeLoopTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(loop.Scores.Sum(MasterData.CalcCoin) - spent, Number("_coin"));
         Assert.Equal(completed.Select(r => r.productId).Append(StarterSkin).Order(), Ids("_acquiredProductIds").Order());
         Assert.True(completed.Count(r => r.IsPurchase()) > 0, "the bot bought nothing in the gallery");
+        // The skin in use, put on from the popup or chosen in the gallery, is always one the player owns.
+        Assert.Contains(Number("_lastUseProductPlayer3DModelId"), Ids("_acquiredProductIds"));
     }
 
     /// <summary>Follows the game from outside: every game over's score, the continues between them and the adverts shown.</summary>
@@ -80,17 +83,22 @@ public sealed class WholeLoopTests(ITestOutputHelper output) : IDisposable
     {
         private GameManager.State _last = GameManager.State.None;
         private bool _cardWasOpen;
+        private bool _galleryWasOpen;
 
         public List<int> Scores { get; } = new();
         public int Continues { get; private set; }
         public int Runs { get; private set; }
         public int Adverts { get; private set; }
+        public int GalleryVisits { get; private set; }
 
         public int Observe(GameManager manager)
         {
             var cardOpen = Tessary.Ads.StandIn.AdCard.open != null;
             if (cardOpen && !_cardWasOpen) Adverts++;
             _cardWasOpen = cardOpen;
+            var galleryOpen = Core.instance.sceneManager.Find<PlayerCharacterScene>()?.manager.isShown == true;
+            if (galleryOpen && !_galleryWasOpen) GalleryVisits++;
+            _galleryWasOpen = galleryOpen;
             var state = manager.state;
             if (state != _last)
             {
