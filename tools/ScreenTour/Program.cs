@@ -9,6 +9,7 @@ using Tessary;
 //   PREFIX-popup-drop.png   the new-skin popup while the skin falls onto its card
 //   PREFIX-popup.png        the popup once its entrance has played
 //   PREFIX-gallery-<id>.png the gallery on the page of each skin named by --pages (default 1001,1011,1014)
+//   PREFIX-gallery-bought.png the purchase of the last of them, when it is for sale and within reach
 // With --loop the autoplayer plays the second game of a record instead, and the pictures are of its end:
 //   PREFIX-loop-result.png, PREFIX-loop-drop.png and PREFIX-loop-popup.png (the reward of two games played)
 var prefix = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "screen";
@@ -69,6 +70,13 @@ foreach (var id in pages)
     }
     Seconds(0.2f);
     Shot($"gallery-{id}");
+}
+// The purchase as the player sees it, when the last page is for sale and within reach.
+if (gallery.current.rewardData is RewardPurchaseData price && price.price <= SaveData.instance.coin)
+{
+    gallery.OnClickSelect();
+    Seconds(0.3f);
+    Shot("gallery-bought");
 }
 Directory.Delete(data, recursive: true);
 return 0;
