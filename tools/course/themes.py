@@ -96,13 +96,13 @@ def house(prefix, x, z, w, d, h, wall, roof, rows=1):
 
 
 HARBOR = Theme(
-    "Harbor", background="#8CAFE6", water="#5C93D3", land="#E8DCC4", land_edge=34, kerb="#F7F1E4",
+    "Harbor", background="#8CAFE6", water="#5C93D3", land="#D6C6A6", land_edge=34, kerb="#EFE4CC",
     board=("#FFFFFF", "#E2483E", "#FFFFFF"),
     blocks=[
         Block("Cottages", SIDE_DEPTH, 7, "FaceCenter",
               house("A", 0.2, -2, 4.6, 3.6, 3.4, HW["cream"], H_ROOF) + house("B", -0.2, 2, 4.2, 3.4, 4.6, HW["pink"], H_ROOF2)),
         Block("Townhouse", SIDE_DEPTH, 11, "FaceCenter",
-              house("A", 0, 0, 4.4, 5.2, 8.2, HW["sky"], H_ROOF3, rows=3)
+              house("A", 0, 0, 4.4, 5.2, 8.2, HW["sky"], H_ROOF, rows=3)
               + [standing("Chimney", "Box", -0.8, 1.4, 0.6, 2.2, 0.6, H_STONE, base=B + 8.6)]),
         Block("Warehouse", SIDE_DEPTH, 6, "FaceCenter", [
             standing("Hall", "Box", -0.4, 0.4, 6.4, 4.8, 8.6, HW["butter"], base=B),
@@ -314,9 +314,9 @@ def tower(prefix, x, z, w, d, h, body, glass, rows):
              sphere(prefix + "Beacon", (x, top + 2.9, z), 0.45, N_BEACON)]
     for r in range(rows):
         y = B + 1.6 + (h - 2.6) * (r + 0.5) / rows
-        parts.append(box(f"{prefix}Band{r}", (x + w / 2 + 0.02, y, z), (0.08, 0.45, d * 0.84), glass))
-        parts.append(box(f"{prefix}End{r}", (x, y, z - d / 2 - 0.02), (w * 0.84, 0.45, 0.08), glass))
-        parts.append(box(f"{prefix}Back{r}", (x, y, z + d / 2 + 0.02), (w * 0.84, 0.45, 0.08), glass))
+        parts.append(box(f"{prefix}Band{r}", (x + w / 2 + 0.02, y, z), (0.08, 0.8, d * 0.84), glass))
+        parts.append(box(f"{prefix}End{r}", (x, y, z - d / 2 - 0.02), (w * 0.84, 0.8, 0.08), glass))
+        parts.append(box(f"{prefix}Back{r}", (x, y, z + d / 2 + 0.02), (w * 0.84, 0.8, 0.08), glass))
     return parts
 
 
@@ -332,7 +332,7 @@ NIGHT = Theme(
     "Night", background="#252A55", water="#151935", land="#3A3F70", land_edge=34, kerb="#5C64A8",
     board=("#9AA3E8", "#1C2044", "#7FF3FF"),
     blocks=[
-        Block("Skyscraper", SIDE_DEPTH, 19, "FaceCenter", tower("A", -0.6, 0, 5.6, 6.6, 17, N_TOWER, N_WARM, 6)),
+        Block("Skyscraper", SIDE_DEPTH, 19, "FaceCenter", tower("A", -0.6, 0, 5.6, 6.6, 17, N_TOWER, N_WARM, 4)),
         Block("Offices", SIDE_DEPTH, 13, "FaceCenter",
               tower("A", -0.4, -2.2, 5.0, 4.6, 10, N_TOWER2, N_COOL, 3) + tower("B", -1.0, 2.4, 4.2, 4.0, 7, N_TOWER3, N_WARM, 2)),
         Block("Shops", SIDE_DEPTH, 4, "FaceCenter", [
@@ -342,7 +342,7 @@ NIGHT = Theme(
             box("Glass", (2.63, 0.45, 0), (0.08, 1.2, 4.0), N_WARM),
         ]),
         Block("Twins", SIDE_DEPTH, 21, "FaceCenter",
-              tower("A", -0.8, -2.6, 4.0, 4.2, 19, N_TOWER, N_COOL, 7) + tower("B", -0.4, 2.6, 4.4, 4.0, 14, N_TOWER2, N_WARM, 5)),
+              tower("A", -0.8, -2.6, 4.0, 4.2, 19, N_TOWER, N_COOL, 4) + tower("B", -0.4, 2.6, 4.4, 4.0, 14, N_TOWER2, N_WARM, 3)),
         Block("Stepped", SIDE_DEPTH, 16, "FaceCenter", [
             standing("Base", "Box", -0.6, 0, 6.2, 7, 6.6, N_TOWER3, base=B),
             standing("Mid", "Box", -0.9, 0, 4.6, 5, 5.0, N_TOWER, base=B + 7),
