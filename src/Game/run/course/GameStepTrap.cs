@@ -5,8 +5,8 @@ using Engine.Tweening;
 namespace Tessary;
 
 /// <summary>A step whose ground sinks into its pit and rises again in an endless loop.</summary>
-/// <remarks>The ground carries the collider, so a landing while it is down finds nothing. The loop follows
-/// the run's time scale, so traps slow down with the character while it aims.</remarks>
+/// <remarks>The ground carries the collider, so a landing while it is down finds nothing. The loop runs on the
+/// run's clock, so traps slow down with the character while it aims.</remarks>
 public class GameStepTrap : GameStep
 {
     private const float SunkY = -1.1f;
@@ -31,6 +31,7 @@ public class GameStepTrap : GameStep
             .Wait(levelData.trapWaitDuration)
             .Chain(_ground.TweenLocalPositionAxis(Axis.Y, 0f, levelData.trapMoveDuration).WithCurve(TweenCurve.Linear))
             .Repeat(Tween.Endless);
+        if (manager != null) _trapSeq = _trapSeq.InGroup(manager.runTime);
     }
 
     /// <summary>Rounds the length down to whole multiples of 3 metres, at least 3, and stretches the ground
@@ -46,12 +47,6 @@ public class GameStepTrap : GameStep
     protected override void onDeactivated()
     {
         if (_trapSeq.IsRunning) _trapSeq.Stop();
-    }
-
-    protected override void onFrame()
-    {
-        if (_manager != null && _trapSeq.IsRunning) _trapSeq.Speed = _manager.timeScale;
-        base.onFrame();
     }
 
     private static void StretchZ(Transform? part, float length)

@@ -64,6 +64,18 @@ public sealed class GameStepTrapTests : IDisposable
     }
 
     [Fact]
+    public void Slowing_the_run_slows_a_trap_already_in_its_loop()
+    {
+        SetupTrap();
+        _course.Host.RunSeconds(0.75f);
+
+        _course.Manager.timeScale = 0.1f;
+        _course.Host.RunSeconds(2.5f);
+
+        Assert.Equal(-1.1f, Ground.LocalPosition.Y, 0.05f);
+    }
+
+    [Fact]
     public void Setting_a_trap_up_again_restarts_its_loop_with_the_ground_up()
     {
         SetupTrap();
