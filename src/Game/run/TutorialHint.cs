@@ -32,7 +32,7 @@ public class TutorialHint : Component
             .Alongside(_ring.TweenFillAmount(1f, HoldSeconds).WithCurve(TweenCurve.Linear))
             .Call(_showRelease ??= ShowRelease)
             .Chain(_dot.Transform.TweenLocalScale(new Vector3(1.15f), ReleaseSeconds).WithCurve(TweenCurve.BackOut))
-            .Alongside(_ring.TweenAlpha(0f, ReleaseSeconds))
+            .Alongside(_ring.TweenFillAmount(0f, ReleaseSeconds))
             .Chain(_dot.Transform.TweenLocalScale(Vector3.One, 0.2f))
             .Wait(RestSeconds)
             .Repeat(Tween.Endless);
@@ -43,7 +43,6 @@ public class TutorialHint : Component
     private void ShowHold()
     {
         _ring!.FillAmount = 0f;
-        _ring.Color = _ring.Color.WithAlpha(1f);
         if (_slowText != null) _slowText.Text = HoldText;
     }
 
