@@ -12,10 +12,14 @@ public sealed class MuteToggle
     private readonly AppSettings _settings;
     private double _noticeUntil = double.NegativeInfinity;
 
-    /// <summary>Applies the saved master volume and mute to the output.</summary>
+    /// <summary>The toggle the host made (the M key's), so an on-screen switch can do the same; null without one.</summary>
+    public static MuteToggle? Current { get; private set; }
+
+    /// <summary>Applies the saved master volume and mute to the output; the newest toggle becomes <see cref="Current"/>.</summary>
     public MuteToggle(AppSettings settings)
     {
         _settings = settings;
+        Current = this;
         AudioOutput.MasterVolume = settings.MasterVolume;
         AudioOutput.Muted = settings.Muted;
     }

@@ -71,6 +71,7 @@ public sealed class AppSettingsTests : IDisposable
     public void Toggling_mute_switches_the_output_saves_the_choice_and_shows_a_notice_for_a_moment()
     {
         var toggle = new MuteToggle(AppSettings.Load());
+        Assert.Same(toggle, MuteToggle.Current);
         Assert.Null(toggle.Notice(10.0));
 
         toggle.Toggle(10.0);

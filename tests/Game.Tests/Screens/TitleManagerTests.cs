@@ -77,4 +77,30 @@ public sealed class TitleManagerTests : IDisposable
         _game.Host.RunSeconds(1.1f);
         Assert.Equal(GameManager.State.Game, _game.Manager.state);
     }
+
+    [Fact]
+    public void The_sound_switch_mutes_and_unmutes_everything_and_shows_the_choice_however_it_was_made()
+    {
+        var muted = Engine.Audio.AudioOutput.Muted;
+        try
+        {
+            var sound = _game.World.FindEntity("Sound")!;
+            Assert.Equal(muted ? "SOUND OFF" : "SOUND ON", CaptionOf(sound));
+
+            sound.GetComponent<Button>()!.Click();
+            Assert.Equal(!muted, Engine.Audio.AudioOutput.Muted);
+            Assert.Equal(muted ? "SOUND ON" : "SOUND OFF", CaptionOf(sound));
+
+            // As the M key does it.
+            Engine.Audio.AudioOutput.Muted = muted;
+            _game.Host.RunFrames(1);
+            Assert.Equal(muted ? "SOUND OFF" : "SOUND ON", CaptionOf(sound));
+        }
+        finally
+        {
+            Engine.Audio.AudioOutput.Muted = muted;
+        }
+    }
+
+    private static string CaptionOf(Engine.Entity sound) => sound.GetComponentInChildren<Label>()!.Text;
 }
