@@ -16,8 +16,7 @@ var data = Directory.CreateTempSubdirectory("tessary-soak-").FullName;
 DataDirectory.Override(data);
 // Nobody is there to close an advert.
 AdSdks.VideosEndThemselves = true;
-Rng.Seed(seed);
-using var host = new HeadlessHost();
+using var host = new HeadlessHost(new WorldOptions { Seed = seed });
 host.Open("Launch");
 var bot = AutoplayBot.Attach(seed);
 bot.missRate = missRate;

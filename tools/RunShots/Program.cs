@@ -1,0 +1,72 @@
+using System.Globalization;
+using Engine;
+using Engine.Desktop;
+using Tessary;
+using Tessary.Ads;
+
+// Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES]
+// Plays one autoplayed run in a 540x960 window (without misses on purpose) and saves a picture of each moment
+// below the first time it happens: the title, a jump in mid-flight, slow-motion aiming with the landing marker,
+// a high jump with its trail, and a trap sinking ahead of the character.
+var output = args.Length > 0 ? args[0] : "shots";
+var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
+var maxFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60 * 60 * 4;
+if (!DesktopDisplay.IsAvailable())
+{
+    Console.Error.WriteLine("RunShots: no display; run it under Xvfb (tools/run-shots.sh).");
+    return 1;
+}
+Directory.CreateDirectory(output);
+var data = Directory.CreateTempSubdirectory("tessary-shots-").FullName;
+DataDirectory.Override(data);
+AdSdks.VideosEndThemselves = true;
+using var host = new DesktopHost(new DesktopOptions { Seed = seed, WindowSize = (540, 960) });
+host.Open("Launch");
+var bot = AutoplayBot.Attach(seed);
+bot.missRate = 0f;
+
+var moments = new (string Name, Func<GameManager, bool> Now)[]
+{
+    ("title", m => m.state == GameManager.State.Title && Clock.FrameCount > 30),
+    ("flight", m => m.state == GameManager.State.Game && m.player.state == GamePlayer.State.Jump && m.player.jumpHeight < 20f && m.player.Transform.Position.Y > 6f && m.GetScore() > 100),
+    ("aiming", m => m.state == GameManager.State.Game && m.timeScale < 1f && m.player.aimState == GamePlayer.AimState.Aim && bot.heldFor > 0.6f),
+    ("high-jump", m => m.state == GameManager.State.Game && m.player.jumpHeight >= 80f && m.player.state == GamePlayer.State.Jump && m.player.Transform.Position.Y > 40f),
+    ("trap", m => m.state == GameManager.State.Game && TrapSinkingAhead(m)),
+};
+var taken = new bool[moments.Length];
+for (var frame = 0; frame < maxFrames && taken.Contains(false); frame++)
+{
+    var manager = Core.instance.sceneManager.Find<GameScene>()?.manager;
+    for (var i = 0; manager != null && i < moments.Length; i++)
+    {
+        if (taken[i] || !moments[i].Now(manager)) continue;
+        taken[i] = true;
+        var file = Path.Combine(output, $"run-{moments[i].Name}.png");
+        host.RequestScreenshot(file);
+        Console.WriteLine($"{moments[i].Name}: frame {frame}, {manager.GetScore()}m -> {file}");
+        break;
+    }
+    if (!host.RunFrame()) break;
+}
+Directory.Delete(data, recursive: true);
+for (var i = 0; i < moments.Length; i++)
+{
+    if (!taken[i]) Console.WriteLine($"{moments[i].Name}: not seen");
+}
+return 0;
+
+static bool TrapSinkingAhead(GameManager manager)
+{
+    var z = manager.player.Transform.Position.Z;
+    foreach (var stage in manager.stages)
+    {
+        if (!stage.Entity.ActiveSelf) continue;
+        foreach (var trap in stage.Entity.GetComponentsInChildren<GameStepTrap>())
+        {
+            var ahead = trap.Transform.Position.Z - z;
+            var ground = trap.Entity.GetComponentInChildren<Engine.Physics.BoxCollider>();
+            if (ahead > 15f && ahead < 60f && ground != null && ground.WorldBox.Max.Y < -0.3f && ground.WorldBox.Max.Y > -0.9f) return true;
+        }
+    }
+    return false;
+}
