@@ -161,6 +161,16 @@ def cactus(prefix, x, z, h):
     ]
 
 
+def hoodoo(prefix, x, z, h, w):
+    """A rock spire of banded layers, narrowing upwards, under a flat cap stone."""
+    return [
+        standing(prefix + "Foot", "Cylinder", x, z, w, h * 0.4, w, C_CLAY, base=B),
+        standing(prefix + "Band", "Cylinder", x, z, w * 0.8, h * 0.3, w * 0.8, C_SAND, base=B + h * 0.4),
+        standing(prefix + "Neck", "Cylinder", x, z, w * 0.6, h * 0.3, w * 0.6, C_CLAY, base=B + h * 0.7),
+        standing(prefix + "Cap", "Box", x, z, w * 0.95, h * 0.08, w * 0.8, C_RUST, base=B + h, rot=(0, 25, 4)),
+    ]
+
+
 CANYON = Theme(
     "Canyon", background="#F5A886", water="#3FA2A6", land="#EAB486", land_edge=400, kerb="#F8D4A8",
     board=("#6B3323", "#FFF1DA", "#A8452E"),
@@ -172,10 +182,8 @@ CANYON = Theme(
             standing("Cap", "Box", -0.2, 0.3, 6.6, 0.6, 6.2, C_RUST, base=B + 7.6),
         ]),
         Block("Pillars", SIDE_DEPTH, 14, "Random", [
-            standing("Tall", "Cylinder", -0.6, -0.8, 2.6, 12, 2.6, C_CLAY, base=B),
-            standing("TallCap", "Cylinder", -0.6, -0.8, 3.0, 0.8, 3.0, C_RUST, base=B + 12),
-            standing("Short", "Cylinder", 1.2, 1.6, 2.0, 6.5, 2.0, C_SAND, base=B),
-            standing("ShortCap", "Cylinder", 1.2, 1.6, 2.3, 0.6, 2.3, C_RUST, base=B + 6.5),
+            *hoodoo("Tall", -0.8, -1.0, 12, 3.6),
+            *hoodoo("Short", 1.4, 1.8, 7, 2.6),
         ]),
         Block("Cacti", SIDE_DEPTH, 5, "Random", [
             sphere("Dune", (0, -0.6, 0), (7.4, 1.6, 7.2), C_SAND),
