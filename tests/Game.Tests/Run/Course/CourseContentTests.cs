@@ -94,11 +94,17 @@ public sealed class CourseContentTests : IDisposable
                 Assert.Equal(3f, box.Size.X, 1e-4f);
                 Assert.Equal(s.bounds.Size.Z, box.Size.Z, 1e-3f);
             });
+            static string Kind(GameBlock b) => b.Name[..b.Name.LastIndexOf('_')];
             var blocks = CourseWorld.InUse<GameBlock>(stage).Where(b => b.Transform.Position.X != 0).ToList();
-            var lastLeft = blocks.Where(b => b.Transform.Position.X < 0).MaxBy(b => b.Transform.Position.Z)!;
-            var lastRight = blocks.Where(b => b.Transform.Position.X > 0).MaxBy(b => b.Transform.Position.Z)!;
-            Assert.Equal(lastLeft.Name[..lastLeft.Name.LastIndexOf('_')], lastRight.Name[..lastRight.Name.LastIndexOf('_')]);
-            Assert.True(blocks.Select(b => b.Name[..b.Name.LastIndexOf('_')]).Distinct().Count() >= 4, $"{stage.Name} has few kinds of buildings");
+            var left = blocks.Where(b => b.Transform.Position.X < 0).OrderBy(b => b.Transform.Position.Z).ToList();
+            var right = blocks.Where(b => b.Transform.Position.X > 0).OrderBy(b => b.Transform.Position.Z).ToList();
+            // The landmark: the one building of its kind in each row, last, and ending with the stage.
+            var landmark = Kind(left[^1]);
+            Assert.Equal(landmark, Kind(right[^1]));
+            Assert.Single(left, b => Kind(b) == landmark);
+            Assert.Single(right, b => Kind(b) == landmark);
+            Assert.Equal(stage.forwardPosition.Z, left[^1].forwardPosition.Z, 1e-2f);
+            Assert.True(blocks.Select(Kind).Distinct().Count() >= 4, $"{stage.Name} has few kinds of buildings");
             stage.Entity.SetActive(false);
         }
     }
