@@ -162,4 +162,34 @@ public class LabLandingTests
             return landings == 3;
         }, 20_000);
     }
+
+    [Fact]
+    public void A_landing_during_an_earlier_camera_lag_restarts_it_from_where_the_camera_is()
+    {
+        using var lab = Rising();
+        lab.AddFloor(new Vector3(0f, 0f, FloorZ), new Vector3(24f, 1f, 40f));
+        lab.DiveOnto(new Vector3(0f, 0f, FloorZ + 10f));
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+        lab.Host.RunSeconds(0.4f);
+        var root = lab.Find("CameraRoot").Transform;
+        Assert.True(lab.Jumper.Transform.Position.Z - root.Position.Z > 5f, "the first lag is still running");
+
+        lab.AddFloor(new Vector3(0f, 0f, FloorZ + 400f), new Vector3(24f, 1f, 40f));
+        lab.DiveOnto(new Vector3(0f, 0f, FloorZ + 410f));
+        var before = root.Position;
+        var landed = false;
+        lab.RunUntil(() =>
+        {
+            if (lab.Jumper.state is Jumper.State.Dive or Jumper.State.PreDive)
+            {
+                before = root.Position;
+                return false;
+            }
+            landed = true;
+            return true;
+        });
+
+        Assert.True(landed);
+        Assert.Equal(before.Z, root.Position.Z, 3);
+    }
 }

@@ -7,6 +7,7 @@ namespace Tessary.Tests.Lab;
 public class LabSoakTests
 {
     private const int Runs = 200;
+    private const int Settling = 60;
 
     [Fact]
     public void Two_hundred_autoplayed_runs_with_retries_in_one_process_stay_sound_and_keep_memory_flat()
@@ -33,7 +34,8 @@ public class LabSoakTests
                 runs++;
                 Assert.True(lab.Grounds().Count <= 20, $"run {runs}: {lab.Grounds().Count} segments");
                 Assert.Single(lab.Test.World.Scenes);
-                if (runs == 20) settled = Settled();
+                // Pools and compiled code have settled by then.
+                if (runs == Settling) settled = Settled();
             }
             wasOver = over;
         }
@@ -41,7 +43,8 @@ public class LabSoakTests
         Assert.Equal(Runs, runs);
         Assert.True(slowFrames > Runs * 30, $"the bot held the screen for only {slowFrames} frames");
         var growth = Settled() - settled;
-        Assert.True(growth < 2_000_000, $"memory grew by {growth} bytes over {Runs - 20} runs");
+        // A run that kept one segment's worth of objects would add several hundred kilobytes over these runs.
+        Assert.True(growth < 100_000, $"memory grew by {growth} bytes over {Runs - Settling} runs");
         Assert.DoesNotContain(log.Lines, static l => l.Level != LogLevel.Info);
     }
 
