@@ -16,6 +16,7 @@ public sealed record AppOptions
           --scene NAME       open the scene file NAME instead of Launch
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
+          --stats            print frame-time percentiles every 5 s and at exit (F3 shows them too)
           --ads WHICH        which advert providers fill: full (default), first, second or none
           --version          print the version
           --help             print this text
@@ -29,6 +30,7 @@ public sealed record AppOptions
     public string? Scene { get; init; }
     public bool Lab { get; init; }
     public bool Autoplay { get; init; }
+    public bool Stats { get; init; }
     public AdFill Ads { get; init; } = AdFill.Full;
     public bool Help { get; init; }
     public bool Version { get; init; }
@@ -58,6 +60,7 @@ public sealed record AppOptions
                     "--scene" => options with { Scene = Value() },
                     "--lab" => options with { Lab = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--stats" => options with { Stats = true },
                     "--ads" => options with { Ads = Fill(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
                     "--version" => options with { Version = true },

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Desktop.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Desktop.Rendering;
 using Engine.Rendering;
@@ -16,7 +18,8 @@ namespace Engine.Desktop;
 /// the debug-GUI pass, overlays.
 /// The game view keeps its portrait shape inside any window, with bars beside or above it.
 /// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus,
-/// pauses, and Esc or a click resumes. F11 toggles full screen, and the choice is kept for the next launch.
+/// pauses, and Esc or a click resumes. F11 toggles full screen, and the choice is kept for the next launch. F3 shows
+/// the frame times of the latest frames.
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -36,6 +39,8 @@ public sealed class DesktopHost : IDisposable
     private readonly UiRenderer _uiRenderer;
     private readonly DebugGuiRenderer _debugGuiRenderer;
     private readonly FullscreenToggle _fullscreen;
+    private readonly FrameStatsOverlay _statsOverlay;
+    private long _frameStart;
     private bool _paused;
     private bool _wasFocused;
     private int _frames;
@@ -68,6 +73,7 @@ public sealed class DesktopHost : IDisposable
         _textShader = new DistanceFieldShader();
         _worldRenderer = new WorldRenderer(_fonts);
         _pause = new PauseOverlay(_fonts);
+        _statsOverlay = new FrameStatsOverlay(_fonts);
         _uiRenderer = new UiRenderer(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
         DesktopAudio.Open(settings, LogLevel);
@@ -75,6 +81,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>Frame times of the latest frames (F3 shows them on screen).</summary>
+    public FrameTimeStats FrameStats { get; } = new();
 
     /// <summary>Draw calls of the last drawn frame's 3D view.</summary>
     public int DrawCalls => _worldRenderer.DrawCalls;
@@ -102,6 +111,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.WindowShouldClose()) return false;
         var view = UpdateScreenSize();
         ApplyFrameRate();
+        _frameStart = Stopwatch.GetTimestamp();
         HandleDesktopKeys();
         _input.Poll(World.Input, view, deliver: !_paused);
         // Escape reaches the game only as a press of its back button, for one frame.
@@ -129,6 +139,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        if (_options.PrintFrameStats && FrameStats.Recorded > 0) Console.WriteLine($"Frame times at exit: {FrameStats.Summarize()}");
         World.Dispose();
         _lowResolution.Dispose();
         _worldRenderer.Dispose();
@@ -171,6 +182,7 @@ public sealed class DesktopHost : IDisposable
     private void HandleDesktopKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullscreen.Toggle();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _statsOverlay.Visible = !_statsOverlay.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             if (!_paused && World.TakesBackKey()) _backPressed = true;
@@ -192,10 +204,15 @@ public sealed class DesktopHost : IDisposable
         World.RunDebugGuiPass();
         _debugGuiRenderer.Draw(World.Rendering.DebugGui, view);
         if (_paused) _pause.Draw(view);
+        _statsOverlay.Draw(FrameStats, view);
         DistanceFieldShader.End();
         DesktopAudio.DrawOverlay();
         if (screenshot != null) SaveScreenshot(screenshot);
+        // The work ends here; what follows is showing the frame and waiting for the next one.
+        var work = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         Raylib.EndDrawing();
+        FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
+        if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
     }
 
     /// <summary>The cameras and canvases by sort order. The cameras under all canvases make the 3D view, at the render

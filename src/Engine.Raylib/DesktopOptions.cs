@@ -25,4 +25,7 @@ public sealed record DesktopOptions
 
     /// <summary>The assets folder; null finds it next to the program.</summary>
     public string? AssetsRoot { get; init; }
+
+    /// <summary>Print the frame-time percentiles every few seconds and at exit.</summary>
+    public bool PrintFrameStats { get; init; }
 }

@@ -6,11 +6,11 @@ public sealed class AppOptionsTests
     public void Every_option_is_read()
     {
         var options = AppOptions.Parse(
-            new[] { "--frames", "120", "--screenshot", "a.png", "--headless", "--seed", "-3", "--data-dir", "d", "--scene", "GameScene", "--ads", "second" },
+            new[] { "--frames", "120", "--screenshot", "a.png", "--headless", "--seed", "-3", "--data-dir", "d", "--scene", "GameScene", "--ads", "second", "--stats" },
             out var error);
 
         Assert.Null(error);
-        Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene", Ads = Tessary.Ads.AdFill.Second }, options);
+        Assert.Equal(new AppOptions { Frames = 120, Screenshot = "a.png", Headless = true, Seed = -3, DataDirectory = "d", Scene = "GameScene", Ads = Tessary.Ads.AdFill.Second, Stats = true }, options);
     }
 
     [Theory]

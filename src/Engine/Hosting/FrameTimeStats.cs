@@ -1,0 +1,72 @@
+namespace Engine.Hosting;
+
+/// <summary>Frame times of the last frames: the time from one frame to the next, and the time the frame's own work
+/// took (without waiting for the display), summarised as percentiles without allocating.</summary>
+public sealed class FrameTimeStats
+{
+    private readonly double[] _frames;
+    private readonly double[] _work;
+    private readonly double[] _sorted;
+    private int _next;
+
+    /// <param name="window">How many of the latest frames the summaries cover.</param>
+    public FrameTimeStats(int window = 300)
+    {
+        if (window < 1) throw new ArgumentOutOfRangeException(nameof(window), window, "the window holds at least one frame");
+        _frames = new double[window];
+        _work = new double[window];
+        _sorted = new double[window];
+    }
+
+    /// <summary>Frames recorded since the start.</summary>
+    public long Recorded { get; private set; }
+
+    public int Window => _frames.Length;
+
+    /// <param name="frameMilliseconds">From the start of the frame before to the start of this one.</param>
+    /// <param name="workMilliseconds">What the frame itself took: input, update and drawing.</param>
+    public void Add(double frameMilliseconds, double workMilliseconds)
+    {
+        _frames[_next] = frameMilliseconds;
+        _work[_next] = workMilliseconds;
+        _next = (_next + 1) % _frames.Length;
+        Recorded++;
+    }
+
+    /// <summary>Percentiles over the frames in the window (all zero before the first frame).</summary>
+    public FrameTimeSummary Summarize()
+    {
+        var count = (int)Math.Min(Recorded, _frames.Length);
+        if (count == 0) return default;
+        var (median, p99, max) = Percentiles(_frames, count);
+        var (workMedian, workP99, _) = Percentiles(_work, count);
+        return new FrameTimeSummary(count, median, p99, max, workMedian, workP99);
+    }
+
+    private (double Median, double P99, double Max) Percentiles(double[] values, int count)
+    {
+        var sorted = _sorted.AsSpan(0, count);
+        values.AsSpan(0, count).CopyTo(sorted);
+        sorted.Sort();
+        // Nearest rank: the smallest value that at least that share of the frames do not exceed.
+        return (sorted[Rank(count, 0.5)], sorted[Rank(count, 0.99)], sorted[count - 1]);
+    }
+
+    private static int Rank(int count, double share) => Math.Clamp((int)Math.Ceiling(share * count) - 1, 0, count - 1);
+}
+
+/// <summary>Frame times in milliseconds over <see cref="Frames"/> frames.</summary>
+public readonly record struct FrameTimeSummary(int Frames, double Median, double P99, double Max, double WorkMedian, double WorkP99)
+{
+    /// <summary>One line of text, for example "frame 16.7 ms median, 18.1 p99, 21.0 max; work 3.2 median, 4.0 p99 (300 frames)",
+    /// written into <paramref name="destination"/> without allocating.</summary>
+    public bool TryFormat(Span<char> destination, out int written) =>
+        destination.TryWrite(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame {Median:F1} ms median, {P99:F1} p99, {Max:F1} max; work {WorkMedian:F1} median, {WorkP99:F1} p99 ({Frames} frames)", out written);
+
+    public override string ToString()
+    {
+        Span<char> text = stackalloc char[160];
+        return TryFormat(text, out var written) ? new string(text[..written]) : string.Empty;
+    }
+}

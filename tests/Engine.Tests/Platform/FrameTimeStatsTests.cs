@@ -1,0 +1,54 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Platform;
+
+public sealed class FrameTimeStatsTests
+{
+    [Fact]
+    public void Percentiles_cover_the_latest_frames_of_the_window_only()
+    {
+        var stats = new FrameTimeStats(window: 100);
+        for (var i = 0; i < 50; i++) stats.Add(1000, 1000);
+        // 100 frames of 1..100 ms push the old ones out.
+        for (var i = 1; i <= 100; i++) stats.Add(i, i / 10.0);
+
+        var summary = stats.Summarize();
+
+        Assert.Equal(100, summary.Frames);
+        Assert.Equal(50, summary.Median);
+        Assert.Equal(99, summary.P99);
+        Assert.Equal(100, summary.Max);
+        Assert.Equal(5, summary.WorkMedian, 6);
+        Assert.Equal(150, stats.Recorded);
+    }
+
+    [Fact]
+    public void A_single_frame_is_its_own_median_and_an_empty_window_is_all_zero()
+    {
+        var stats = new FrameTimeStats();
+        Assert.Equal(default, stats.Summarize());
+
+        stats.Add(16.7, 2);
+
+        Assert.Equal(new FrameTimeSummary(1, 16.7, 16.7, 16.7, 2, 2), stats.Summarize());
+    }
+
+    [Fact]
+    public void Summaries_and_their_text_allocate_nothing()
+    {
+        var stats = new FrameTimeStats(window: 300);
+        Span<char> text = stackalloc char[160];
+        stats.Add(1, 1);
+        stats.Summarize().TryFormat(text, out _);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            stats.Add(i % 17, i % 5);
+            stats.Summarize().TryFormat(text, out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("frame 8.0 ms median, 16.0 p99, 16.0 max; work 2.0 median, 4.0 p99 (300 frames)", stats.Summarize().ToString());
+    }
+}
