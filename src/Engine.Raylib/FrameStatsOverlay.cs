@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Desktop.Rendering;
 using Engine.Hosting;
@@ -29,10 +28,7 @@ internal sealed class FrameStatsOverlay
         if (--_untilRefresh <= 0)
         {
             _untilRefresh = RefreshFrames;
-            var s = stats.Summarize();
-            var fps = s.Median > 0 ? 1000.0 / s.Median : 0;
-            _text.AsSpan().TryWrite(CultureInfo.InvariantCulture,
-                $"{s.Median:F1} ms  {fps:F0} fps\np99 {s.P99:F1}  max {s.Max:F1} ms\nwork {s.WorkMedian:F1}  p99 {s.WorkP99:F1} ms", out _length);
+            _length = stats.Summarize().FormatPanel(_text);
         }
         var size = Math.Clamp(view.Height / 48f, 12f, 24f);
         var panel = new Rectangle(view.X + 8, view.Y + 8, size * 11f, size * 3.6f);

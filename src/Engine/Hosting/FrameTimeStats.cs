@@ -60,9 +60,44 @@ public readonly record struct FrameTimeSummary(int Frames, double Median, double
 {
     /// <summary>One line of text, for example "frame 16.7 ms median, 18.1 p99, 21.0 max; work 3.2 median, 4.0 p99 (300 frames)",
     /// written into <paramref name="destination"/> without allocating.</summary>
-    public bool TryFormat(Span<char> destination, out int written) =>
-        destination.TryWrite(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame {Median:F1} ms median, {P99:F1} p99, {Max:F1} max; work {WorkMedian:F1} median, {WorkP99:F1} p99 ({Frames} frames)", out written);
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        var text = new CharWriter(destination);
+        text.Append("frame ");
+        text.Append(Median, "F1");
+        text.Append(" ms median, ");
+        text.Append(P99, "F1");
+        text.Append(" p99, ");
+        text.Append(Max, "F1");
+        text.Append(" max; work ");
+        text.Append(WorkMedian, "F1");
+        text.Append(" median, ");
+        text.Append(WorkP99, "F1");
+        text.Append(" p99 (");
+        text.Append(Frames, "F0");
+        text.Append(" frames)");
+        written = text.Length;
+        return text.Fits;
+    }
+
+    /// <summary>Three short lines for the on-screen panel: the median and its frame rate, the slow frames, the work.</summary>
+    public int FormatPanel(Span<char> destination)
+    {
+        var text = new CharWriter(destination);
+        text.Append(Median, "F1");
+        text.Append(" ms  ");
+        text.Append(Median > 0 ? 1000.0 / Median : 0, "F0");
+        text.Append(" fps\np99 ");
+        text.Append(P99, "F1");
+        text.Append("  max ");
+        text.Append(Max, "F1");
+        text.Append(" ms\nwork ");
+        text.Append(WorkMedian, "F1");
+        text.Append("  p99 ");
+        text.Append(WorkP99, "F1");
+        text.Append(" ms");
+        return text.Length;
+    }
 
     public override string ToString()
     {

@@ -37,18 +37,22 @@ public sealed class FrameTimeStatsTests
     public void Summaries_and_their_text_allocate_nothing()
     {
         var stats = new FrameTimeStats(window: 300);
-        Span<char> text = stackalloc char[160];
-        stats.Add(1, 1);
-        stats.Summarize().TryFormat(text, out _);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var text = new char[160];
+        long Round()
         {
-            stats.Add(i % 17, i % 5);
-            stats.Summarize().TryFormat(text, out _);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1000; i++)
+            {
+                stats.Add(i % 17, i % 5);
+                stats.Summarize().TryFormat(text, out _);
+                stats.Summarize().FormatPanel(text);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Round();
+        Assert.Equal(0, Round());
         Assert.Equal("frame 8.0 ms median, 16.0 p99, 16.0 max; work 2.0 median, 4.0 p99 (300 frames)", stats.Summarize().ToString());
+        Assert.Equal("8.0 ms  125 fps\np99 16.0  max 16.0 ms\nwork 2.0  p99 4.0 ms", new string(text, 0, stats.Summarize().FormatPanel(text)));
     }
 }
