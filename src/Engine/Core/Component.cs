@@ -80,7 +80,7 @@ public abstract class Component
         }
         _routines ??= new List<Routine>();
         _routines.RemoveAll(static r => r.IsDone);
-        var started = new Routine(routine);
+        var started = new Routine(routine, this);
         _routines.Add(started);
         started.Advance();
         World.Require().Routines.Add(started);

@@ -16,8 +16,15 @@ internal static class Messages
             var component = entity.Components[i];
             var receiver = Receivers.GetOrAdd((component.GetType(), method), static key => Find(key.Item1, key.Item2));
             if (receiver == null) continue;
-            receiver.Method.Invoke(component, receiver.TakesArgument ? new object?[] { argument } : null);
             delivered = true;
+            try
+            {
+                receiver.Method.Invoke(component, receiver.TakesArgument ? new object?[] { argument } : null);
+            }
+            catch (Exception e)
+            {
+                Log.Fault($"Message {component.GetType().Name}.{method} on '{entity.Path}'", e);
+            }
         }
         return delivered;
     }

@@ -94,10 +94,10 @@ public sealed class World : IDisposable
         Clock.Advance(deltaTime, realTime);
         DeliverInput();
         RunPendingStarts();
-        RunPass(_frameOrder, static c => c.InvokeFrame());
+        RunPass(_frameOrder, static c => c.InvokeFrame(), "onFrame");
         Routines.Advance();
         Tweens.Advance();
-        RunPass(_lateOrder, static c => c.InvokeLateFrame());
+        RunPass(_lateOrder, static c => c.InvokeLateFrame(), "onLateFrame");
         SceneLoader.HandOver();
         ProcessDestroyQueue();
         Input.EndFrame();
@@ -107,7 +107,7 @@ public sealed class World : IDisposable
     public void RunDebugGuiPass()
     {
         Rendering.DebugGui.Begin(Input);
-        RunPass(_debugGuiOrder, static c => c.InvokeDebugGui());
+        RunPass(_debugGuiOrder, static c => c.InvokeDebugGui(), "onDebugGui");
     }
 
     /// <summary>Finds the first live entity with this name, active or not, in scene and hierarchy order.</summary>
@@ -215,7 +215,15 @@ public sealed class World : IDisposable
         for (var i = 0; i < _inputModules.Count; i++)
         {
             var module = _inputModules[i];
-            if (module.IsActiveAndEnabled) module.Deliver(Input);
+            if (!module.IsActiveAndEnabled) continue;
+            try
+            {
+                module.Deliver(Input);
+            }
+            catch (Exception e)
+            {
+                Log.Fault($"{module.GetType().Name}.Deliver on '{module.Entity.Path}'", e);
+            }
         }
     }
 
@@ -226,23 +234,23 @@ public sealed class World : IDisposable
         foreach (var c in _startingNow)
         {
             // A component deactivated before its first frame is queued again when it comes back.
-            if (!c.Started && c.IsActiveAndEnabled && !c.IsGoneAtBirth) Invoke(c, static x => x.InvokeStarted());
+            if (!c.Started && c.IsActiveAndEnabled && !c.IsGoneAtBirth) Invoke(c, static x => x.InvokeStarted(), "onStarted");
         }
         _startingNow.Clear();
     }
 
-    private void RunPass(List<Component> order, Action<Component> hook)
+    private void RunPass(List<Component> order, Action<Component> hook, string name)
     {
         if (_orderDirty) RebuildOrder();
         // The order list is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk.
         for (var i = 0; i < order.Count; i++)
         {
             var c = order[i];
-            if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook);
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook, name);
         }
     }
 
-    private static void Invoke(Component c, Action<Component> hook)
+    private static void Invoke(Component c, Action<Component> hook, string name)
     {
         try
         {
@@ -250,7 +258,7 @@ public sealed class World : IDisposable
         }
         catch (Exception e)
         {
-            Log.Fault($"{c.GetType().Name} on '{c.Entity.Path}' failed: {e}");
+            Log.Fault($"{c.GetType().Name}.{name} on '{c.Entity.Path}'", e);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 
 namespace Engine;
@@ -25,6 +26,14 @@ public static class Log
 
     /// <summary>A fault of the program: written even while the log is switched off.</summary>
     public static void Fault(string message) => Emit(LogLevel.Error, message, always: true);
+
+    /// <summary>A fault caught at one of the engine's barriers (a hook, routine, tween callback, input handler, UI binding
+    /// or message): names what failed, then the exception without the reflection wrapper around it.</summary>
+    public static void Fault(string what, Exception error)
+    {
+        while (error is TargetInvocationException { InnerException: { } inner }) error = inner;
+        Fault($"{what} failed: {error}");
+    }
 
     /// <summary>The last lines written or suppressed, oldest first: the log's recent past for a crash report.</summary>
     public static List<string> RecentLines()

@@ -12,11 +12,18 @@ public sealed class Routine : IWait
     public static readonly Routine Finished = new();
 
     private readonly Stack<IEnumerator> _stack = new();
+    private readonly Component? _owner;
+    private readonly string _name = string.Empty;
     private IWait? _wait;
 
     private Routine() => IsDone = true;
 
-    internal Routine(IEnumerator body) => _stack.Push(body);
+    internal Routine(IEnumerator body, Component owner)
+    {
+        _stack.Push(body);
+        _owner = owner;
+        _name = body.GetType().Name;
+    }
 
     public bool IsDone { get; private set; }
 
@@ -27,8 +34,28 @@ public sealed class Routine : IWait
         _wait = null;
     }
 
-    /// <summary>Runs the routine until it waits or ends.</summary>
+    /// <summary>Runs the routine until it waits or ends; one that throws stops, and the fault names it and its owner.</summary>
     internal void Advance()
+    {
+        try
+        {
+            Step();
+        }
+        catch (Exception e)
+        {
+            Stop();
+            Log.Fault($"Routine {MethodName(_name)} of {_owner?.GetType().Name} on '{_owner?.Entity.Path}'", e);
+        }
+    }
+
+    /// <summary>The method an iterator was written as ("&lt;Load&gt;d__4" is Load).</summary>
+    private static string MethodName(string iteratorType)
+    {
+        var end = iteratorType.IndexOf('>');
+        return iteratorType.StartsWith('<') && end > 1 ? iteratorType[1..end] : iteratorType;
+    }
+
+    private void Step()
     {
         if (IsDone) return;
         if (_wait != null)

@@ -16,19 +16,7 @@ internal sealed class RoutineRunner
     {
         // Routines started during this pass already ran to their first wait; they join next frame.
         var count = _running.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var routine = _running[i];
-            try
-            {
-                routine.Advance();
-            }
-            catch (Exception e)
-            {
-                routine.Stop();
-                Log.Fault($"A routine failed: {e}");
-            }
-        }
+        for (var i = 0; i < count; i++) _running[i].Advance();
         _running.RemoveAll(static r => r.IsDone);
     }
 

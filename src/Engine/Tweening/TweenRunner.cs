@@ -143,7 +143,7 @@ public sealed class TweenRunner
                 Entity en => $" on '{en.Path}'",
                 _ => string.Empty,
             };
-            Log.Fault($"Tween callback{where} failed: {e}");
+            Log.Fault($"Tween callback{where}", e);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class PointerInputModule : InputModule
         _pointer.Dragging = false;
         if (handler == null) return;
         Fill(position, component!);
-        handler.OnPress(_pointer);
+        Send(handler, Delivery.Press, _pointer);
     }
 
     private void Release(Vector2 position)
@@ -69,17 +69,17 @@ public sealed class PointerInputModule : InputModule
         _pressedComponent = null;
         if (handler == null || component == null || component.IsDestroyed) return;
         Fill(position, component);
-        handler.OnRelease(_pointer);
+        Send(handler, Delivery.Release, _pointer);
         if (_pointer.Dragging)
         {
             var (dragHandler, dragComponent) = DragHandlerFrom(component.Entity);
             if (dragHandler == null) return;
             _pointer.Target = dragComponent!.Entity;
-            dragHandler.OnEndDrag(_pointer);
+            Send(dragHandler, Delivery.EndDrag, _pointer);
         }
         else if (HandlerAt(position).Handler == handler && handler.AcceptsEvents)
         {
-            handler.OnClick(_pointer);
+            Send(handler, Delivery.Click, _pointer);
         }
     }
 
@@ -92,9 +92,9 @@ public sealed class PointerInputModule : InputModule
         {
             _key.Target = back.Entity;
             IPointerHandler handler = back;
-            handler.OnPress(_key);
-            handler.OnRelease(_key);
-            handler.OnClick(_key);
+            Send(handler, Delivery.Press, _key);
+            Send(handler, Delivery.Release, _key);
+            Send(handler, Delivery.Click, _key);
         }
         if (_keyPressed == null)
         {
@@ -106,7 +106,7 @@ public sealed class PointerInputModule : InputModule
                 _keyPressed = button;
                 _heldKey = key;
                 _key.Target = button.Entity;
-                _keyPressed.OnPress(_key);
+                Send(_keyPressed, Delivery.Press, _key);
                 return;
             }
         }
@@ -114,8 +114,36 @@ public sealed class PointerInputModule : InputModule
         {
             var handler = _keyPressed;
             _keyPressed = null;
-            handler.OnRelease(_key);
-            if (handler.AcceptsEvents) handler.OnClick(_key);
+            Send(handler, Delivery.Release, _key);
+            if (handler.AcceptsEvents) Send(handler, Delivery.Click, _key);
+        }
+    }
+
+    private enum Delivery
+    {
+        Press,
+        Release,
+        Click,
+        EndDrag,
+    }
+
+    /// <summary>Hands an event to a handler; one that throws is reported as a fault naming it, and input goes on.</summary>
+    private static void Send(IPointerHandler handler, Delivery delivery, UiEvent e)
+    {
+        try
+        {
+            switch (delivery)
+            {
+                case Delivery.Press: handler.OnPress(e); break;
+                case Delivery.Release: handler.OnRelease(e); break;
+                case Delivery.Click: handler.OnClick(e); break;
+                case Delivery.EndDrag: handler.OnEndDrag((PointerEvent)e); break;
+            }
+        }
+        catch (Exception error)
+        {
+            var where = handler is Component c ? $" on '{c.Entity.Path}'" : string.Empty;
+            Log.Fault($"{handler.GetType().Name}.On{delivery}{where}", error);
         }
     }
 

@@ -56,7 +56,8 @@ public sealed class UiBinding
         return Fail(out problem, $"{_component} has no method {_method}() or {_method}(UiEvent)");
     }
 
-    /// <summary>Calls the bound method; a binding that cannot be resolved logs an error naming the button.</summary>
+    /// <summary>Calls the bound method; a binding that cannot be resolved, or whose method throws, is reported as a fault
+    /// naming the entity, the component and the method, and the game goes on.</summary>
     public void Invoke(UiEvent uiEvent, Component owner)
     {
         if (!TryResolve(out var problem))
@@ -64,15 +65,21 @@ public sealed class UiBinding
             Log.Fault($"UI binding on '{owner.Entity.Path}' {problem}.");
             return;
         }
-        if (_argument == null)
-        {
-            _resolved!.Invoke(_receiver, null);
-            return;
-        }
-        if (!_argument.IsInstanceOfType(uiEvent)) return;
+        if (_argument != null && !_argument.IsInstanceOfType(uiEvent)) return;
         _arguments[0] = uiEvent;
-        _resolved!.Invoke(_receiver, _arguments);
-        _arguments[0] = null;
+        try
+        {
+            _resolved!.Invoke(_receiver, _argument == null ? null : _arguments);
+        }
+        catch (Exception e)
+        {
+            // A failing handler must not end the game, nor keep the bindings after it from running.
+            Log.Fault($"UI binding {_component}.{_method} on '{_target!.Path}' (from '{owner.Entity.Path}')", e);
+        }
+        finally
+        {
+            _arguments[0] = null;
+        }
     }
 
     private static bool Fail(out string? problem, string why)
