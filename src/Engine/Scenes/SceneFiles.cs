@@ -10,9 +10,11 @@ public static class SceneFiles
     /// <summary>The loaded scene of this name (the first one if loaded twice), or null.</summary>
     public static SceneFile? GetByName(string name)
     {
-        foreach (var scene in World.Require().Scenes)
+        // By index: the list's interface enumerator would be boxed on every call, and autoplay asks every frame.
+        var scenes = World.Require().Scenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            if (scene.IsLoaded && scene.Name == name) return scene;
+            if (scenes[i].IsLoaded && scenes[i].Name == name) return scenes[i];
         }
         return null;
     }
