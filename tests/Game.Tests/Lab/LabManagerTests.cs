@@ -200,6 +200,30 @@ public class LabManagerTests
     }
 
     [Fact]
+    public void Recording_snapshots_every_rig_part_and_cleaning_drops_settings_without_parts()
+    {
+        using var lab = new LabWorld().Open();
+        var camera = lab.Component<Camera>("Camera");
+        camera.Transform.LocalPosition = new Vector3(5, 6, 7);
+        camera.FieldOfView = 33f;
+        var count = lab.Manager.cameraSettings.Count;
+
+        lab.Manager.RecordCameraSetting();
+
+        var recorded = lab.Manager.cameraSettings[^1].paramList!;
+        Assert.Equal(count + 1, lab.Manager.cameraSettings.Count);
+        Assert.Equal(new[] { "CameraArm", "Camera" }, recorded.Select(static p => p.transform!.Entity.Name));
+        Assert.Null(recorded[0].cam);
+        Assert.Equal((new Vector3(5, 6, 7), 33f), (recorded[1].pos, recorded[1].fov));
+
+        lab.Manager.cameraSettings[0].paramList = null;
+        lab.Manager.cameraSettings[1].paramList!.Clear();
+        lab.Manager.CleanCameraSetting();
+        Assert.Equal(count - 1, lab.Manager.cameraSettings.Count);
+        Assert.Same(recorded, lab.Manager.cameraSettings[^1].paramList);
+    }
+
+    [Fact]
     public void After_a_game_over_the_scene_stands_still_and_a_press_never_brings_slow_motion()
     {
         using var lab = new LabWorld().Open();
