@@ -73,6 +73,11 @@ public sealed record AppOptions
                 return null;
             }
         }
+        if (options.Lab && options.Scene != null)
+        {
+            error = "--lab and --scene both name the scene to open; give one of them";
+            return null;
+        }
         return options;
     }
 

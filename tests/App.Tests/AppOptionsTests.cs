@@ -39,6 +39,7 @@ public sealed class AppOptionsTests
     [InlineData("--seed 99999999999", "--seed expects a whole number, not '99999999999'")]
     [InlineData("--headless --screenshot", "--screenshot needs a value")]
     [InlineData("--ads all", "--ads expects full, first, second or none, not 'all'")]
+    [InlineData("--lab --scene GameScene", "--lab and --scene both name the scene to open; give one of them")]
     public void A_wrong_command_line_says_what_is_wrong(string line, string expected)
     {
         var options = AppOptions.Parse(line.Split(' '), out var error);
