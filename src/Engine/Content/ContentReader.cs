@@ -13,7 +13,8 @@ namespace Engine.Content;
 /// A scene file holds {"entities": [...]}, a prefab {"root": {...}}.
 /// References: "#Top/Child" names an entity of the same file (the field's type picks its transform
 /// or component), "@Prefabs/Name" a prefab's root and "@Materials/Red" any asset, by path under
-/// the assets folder without extension. Unknown keys and types and unresolved references are errors.
+/// the assets folder without extension. Unknown or repeated keys, unknown types, unresolved references and
+/// "#" paths that match more than one entity are errors naming the file, the entity path and the key.
 /// </remarks>
 internal sealed class ContentReader
 {
@@ -143,6 +144,7 @@ internal sealed class ContentReader
 
     private void ReadFields(JsonElement json, object target, string where, params string[] reserved)
     {
+        RejectDuplicateKeys(json, where);
         foreach (var property in json.EnumerateObject())
         {
             if (Array.IndexOf(reserved, property.Name) >= 0) continue;
@@ -274,38 +276,42 @@ internal sealed class ContentReader
 
     private void ResolveReferences()
     {
+        var matches = new List<Entity>();
         foreach (var reference in _pending)
         {
-            var target = FindInFile(reference.Path[1..]) ?? throw Error(reference.Where, $"no entity '{reference.Path[1..]}' in this file");
+            var path = reference.Path[1..];
+            matches.Clear();
+            FindInFile(path, matches);
+            if (matches.Count == 0) throw Error(reference.Where, $"no entity '{path}' in this file");
+            if (matches.Count > 1) throw Error(reference.Where, $"'{path}' matches {matches.Count} entities in this file; rename one");
+            var target = matches[0];
             var value = SelectFrom(target, reference.Type) ?? throw Error(reference.Where, $"entity '{target.Path}' has no {reference.Type.Name}");
             reference.Assign(value);
         }
         _pending.Clear();
     }
 
-    private Entity? FindInFile(string path)
+    /// <summary>Every entity of the file at this slash-separated path of names.</summary>
+    private void FindInFile(string path, List<Entity> matches)
     {
         var names = path.Split('/');
         foreach (var top in _tops)
         {
-            if (top.Name != names[0]) continue;
-            var current = top;
-            for (var i = 1; i < names.Length && current != null; i++)
-            {
-                Entity? next = null;
-                foreach (var child in current.Transform.Children)
-                {
-                    if (child.Entity.Name == names[i])
-                    {
-                        next = child.Entity;
-                        break;
-                    }
-                }
-                current = next;
-            }
-            if (current != null) return current;
+            if (top.Name == names[0]) Descend(top, names, 1, matches);
         }
-        return null;
+    }
+
+    private static void Descend(Entity entity, string[] names, int depth, List<Entity> matches)
+    {
+        if (depth == names.Length)
+        {
+            matches.Add(entity);
+            return;
+        }
+        foreach (var child in entity.Transform.Children)
+        {
+            if (child.Entity.Name == names[depth]) Descend(child.Entity, names, depth + 1, matches);
+        }
     }
 
     private static object? SelectFrom(Entity entity, Type type)
@@ -382,9 +388,20 @@ internal sealed class ContentReader
 
     private void CheckKeys(JsonElement json, string where, params string[] allowed)
     {
+        RejectDuplicateKeys(json, where);
         foreach (var property in json.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0) throw Error(where, $"unknown key '{property.Name}' (expected {string.Join(", ", allowed)})");
+        }
+    }
+
+    // JSON lets a key appear twice and keeps one of them; in content that is always a mistake.
+    private void RejectDuplicateKeys(JsonElement json, string where)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in json.EnumerateObject())
+        {
+            if (!seen.Add(property.Name)) throw Error(where, $"duplicate key '{property.Name}'");
         }
     }
 

@@ -63,22 +63,9 @@ public sealed class Button : Component, IPointerHandler
     /// <summary>Acts as if clicked (for tests and keyboard shortcuts).</summary>
     public void Click(UiEvent? e = null) => Invoke(_onClick, e ?? new UiEvent { Target = Entity });
 
-    protected override void onCreated()
-    {
-        Resolve(_onClick);
-        Resolve(_onPress);
-        Resolve(_onRelease);
-    }
+    protected override void onCreated() => UiBindings.Report(this);
 
     protected override void onDeactivated() => IsPressed = false;
-
-    private void Resolve(List<UiBinding> bindings)
-    {
-        foreach (var binding in bindings)
-        {
-            if (!binding.TryResolve(out var problem)) Log.Fault($"Button '{Entity.Path}': binding {binding} {problem}.");
-        }
-    }
 
     private void Invoke(List<UiBinding> bindings, UiEvent e)
     {

@@ -22,16 +22,7 @@ public sealed class PointerEvents : Component, IPointerHandler
 
     void IPointerHandler.OnEndDrag(PointerEvent e) => Invoke(_onEndDrag, e);
 
-    protected override void onCreated()
-    {
-        foreach (var list in new[] { _onPress, _onRelease, _onClick, _onEndDrag })
-        {
-            foreach (var binding in list)
-            {
-                if (!binding.TryResolve(out var problem)) Log.Fault($"PointerEvents '{Entity.Path}': binding {binding} {problem}.");
-            }
-        }
-    }
+    protected override void onCreated() => UiBindings.Report(this);
 
     private void Invoke(List<UiBinding> bindings, UiEvent e)
     {

@@ -60,12 +60,41 @@ public sealed class ContentReaderTests : IDisposable
     [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_mood": "Angry" }] }] }""", "'Angry' is not a value of Mood")]
     [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_offset": [1, 2] }] }] }""", "A Sample._offset: expected 3 numbers, found 2")]
     [InlineData("""{ "entities": [ { "name": "A" } """, "Scenes/Bad.scene: not valid JSON")]
+    [InlineData("""{ "entities": [{ "name": "A", "position": [0, 0, 0], "position": [1, 0, 0] }] }""", "Scenes/Bad.scene: A: duplicate key 'position'")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_speed": 1, "_speed": 2 }] }] }""", "Scenes/Bad.scene: A Sample: duplicate key '_speed'")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_tuning": { "Gain": 1, "Gain": 2 } }] }] }""", "Scenes/Bad.scene: A Sample._tuning: duplicate key 'Gain'")]
+    [InlineData("""{ "entities": [], "entities": [] }""", "Scenes/Bad.scene: file: duplicate key 'entities'")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_target": "#B/C" }] }, { "name": "B", "children": [{ "name": "C" }, { "name": "C" }] }] }""", "Scenes/Bad.scene: A Sample._target: 'B/C' matches 2 entities in this file")]
+    [InlineData("""{ "entities": [{ "name": "A", "components": [{ "type": "Engine.Tests.Content.Sample", "_group": ["#B"] }] }, { "name": "B" }, { "name": "B" }] }""", "Scenes/Bad.scene: A Sample._group[0]: 'B' matches 2 entities in this file")]
     public void Errors_name_the_file_the_place_and_the_key(string text, string expected)
     {
         _world.WriteAsset("Scenes/Bad.scene", text);
         var error = Assert.Throws<ContentException>(() => SceneFiles.Load("Bad"));
         Assert.Contains(expected, error.Message);
         Assert.Contains("Bad.scene", error.Message);
+    }
+
+    [Fact]
+    public void A_data_asset_with_a_repeated_key_is_an_error_naming_the_file_and_the_key()
+    {
+        _world.WriteAsset("Data/Twice.asset", """{ "type": "Engine.Tests.Content.Palette", "_colors": [], "_colors": ["#FF0000"] }""");
+
+        var error = Assert.Throws<ContentException>(() => _world.World.Assets.Load<Palette>("Data/Twice"));
+
+        Assert.Contains("Data/Twice.asset: file: duplicate key '_colors'", error.Message);
+    }
+
+    [Fact]
+    public void A_path_through_two_entities_of_the_same_name_is_fine_when_only_one_has_the_child()
+    {
+        _world.WriteAsset("Scenes/Twins.scene", $$"""
+        { "entities": [ { "name": "A", "components": [{ "type": "{{SampleType}}", "_target": "#B/C" }] },
+          { "name": "B" }, { "name": "B", "children": [{ "name": "C" }] } ] }
+        """);
+
+        var scene = SceneFiles.Load("Twins");
+
+        Assert.Same(scene.RootEntities[2].Transform.GetChild(0), scene.RootEntities[0].GetComponent<Sample>()!._target);
     }
 
     [Fact]

@@ -40,6 +40,27 @@ public sealed class AllAssetsLoadTests : IDisposable
         }
     }
 
+    public static TheoryData<string> ScenesAndPrefabs()
+    {
+        var data = new TheoryData<string>();
+        var assets = new AssetDatabase(RepositoryPaths.Assets);
+        foreach (var file in assets.EnumerateFiles(AssetDatabase.SceneExtension)) data.Add(file);
+        foreach (var file in assets.EnumerateFiles(AssetDatabase.PrefabExtension)) data.Add(file);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndPrefabs))]
+    public void Every_ui_binding_names_an_entity_component_and_method_that_exist(string file)
+    {
+        var assets = _world.World.Assets;
+        var extension = Path.GetExtension(file);
+        var path = file[..^extension.Length];
+        var roots = extension == AssetDatabase.SceneExtension ? assets.LoadSceneRoots(Path.GetFileName(path)) : new List<Engine.Entity> { assets.LoadPrefab(path) };
+
+        Assert.Empty(roots.SelectMany(Engine.UI.UiBindings.Problems));
+    }
+
     [Fact]
     public void Every_file_under_assets_is_of_a_known_kind()
     {
