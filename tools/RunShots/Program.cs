@@ -7,7 +7,7 @@ using Tessary.Ads;
 // Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES]
 // Plays one autoplayed run in a 540x960 window (without misses on purpose) and saves a picture of each moment
 // below the first time it happens: the title, a jump in mid-flight, slow-motion aiming with the landing marker,
-// a high jump with its trail, and a trap sinking ahead of the character.
+// a high jump with its trail, a trap sinking ahead of the character, and the splash where a run ends.
 var output = args.Length > 0 ? args[0] : "shots";
 var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
 var maxFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60 * 60 * 4;
@@ -32,6 +32,7 @@ var moments = new (string Name, Func<GameManager, bool> Now)[]
     ("aiming", m => m.state == GameManager.State.Game && m.timeScale < 1f && m.player.aimState == GamePlayer.AimState.Aim && bot.heldFor > 0.6f),
     ("high-jump", m => m.state == GameManager.State.Game && m.player.jumpHeight >= 80f && m.player.state == GamePlayer.State.Jump && m.player.Transform.Position.Y > 40f),
     ("trap", m => m.state == GameManager.State.Game && TrapSinkingAhead(m)),
+    ("splash", m => m.state == GameManager.State.GameOver && SplashRising()),
 };
 var taken = new bool[moments.Length];
 for (var frame = 0; frame < maxFrames && taken.Contains(false); frame++)
@@ -54,6 +55,12 @@ for (var i = 0; i < moments.Length; i++)
     if (!taken[i]) Console.WriteLine($"{moments[i].Name}: not seen");
 }
 return 0;
+
+static bool SplashRising()
+{
+    var splash = World.Current?.FindEntity("Splash")?.GetComponent<Engine.Rendering.ParticleEffect>();
+    return splash != null && splash.ParticleCount > 0 && splash.Particles[0].Progress > 0.2f;
+}
 
 static bool TrapSinkingAhead(GameManager manager)
 {

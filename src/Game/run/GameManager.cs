@@ -174,6 +174,8 @@ public partial class GameManager : Component
 
     public void ShowUI()
     {
+        // The distance of the run now, not the one the label last showed.
+        ShowScore();
         _uiRoot?.SetActive(true);
         _tutorialRoot?.SetActive(_tutorialState != TutorialState.Complete);
     }
