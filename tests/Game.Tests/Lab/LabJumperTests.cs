@@ -212,6 +212,24 @@ public class LabJumperTests
     }
 
     [Fact]
+    public void A_fall_that_begins_in_slow_motion_goes_on_at_the_slow_pace()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        lab.Host.RunSeconds(1.3f);
+        lab.Press();
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
+        Assert.True(lab.Manager.isSuperSlow);
+        var top = lab.Jumper.Transform.Position.Y;
+
+        lab.Host.RunSeconds(0.5f);
+
+        // At full pace the first half second of a 2 s fall from 90 drops it more than 5.
+        Assert.InRange(top - lab.Jumper.Transform.Position.Y, 0f, 0.5f);
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+    }
+
+    [Fact]
     public void The_presets_size_the_next_jumper_and_its_shadow()
     {
         using var lab = new LabWorld().Open();
