@@ -15,8 +15,8 @@ public static class Program
         var all = BenchmarkCases.All();
         var inProcess = args.Contains(InProcess);
         var names = args.Where(a => a != InProcess).ToList();
-        var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
-        var unknown = names.Where(n => all.All(b => b.Name != n)).ToList();
+        var chosen = names.Count == 0 ? all : all.Where(b => names.Any(n => Names(n, b))).ToList();
+        var unknown = names.Where(n => !all.Any(b => Names(n, b))).ToList();
         if (chosen.Count == 0 || unknown.Count > 0)
         {
             Console.Error.WriteLine($"Unknown benchmark{(unknown.Count > 1 ? "s" : "")} {string.Join(", ", unknown)}. Known: {string.Join(", ", all.Select(b => b.Name))}");
@@ -38,6 +38,10 @@ public static class Program
         }
         return status;
     }
+
+    /// <summary>A case is named by its whole name or by the part before a dash ("churn" names every "churn-..." case).</summary>
+    private static bool Names(string name, IBenchmark benchmark) =>
+        benchmark.Name == name || benchmark.Name.StartsWith(name + "-", StringComparison.Ordinal);
 
     private static int RunAlone(string name)
     {

@@ -28,6 +28,8 @@ public abstract class Component
     /// <summary>Destroy was asked for during a creation: the component never becomes active.</summary>
     private bool _goneAtBirth;
     private List<Routine>? _routines;
+    private int _cameOnInPass = -1;
+    private int _wentOffInPass = -1;
 
     public Entity Entity { get; internal set; } = null!;
     public Transform Transform => Entity.Transform;
@@ -40,7 +42,6 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            World.Current?.MarkOrderDirty();
             RefreshActivation();
         }
     }
@@ -135,17 +136,24 @@ public abstract class Component
         var shouldBeActive = IsActiveAndEnabled && !IsGoneAtBirth;
         if (shouldBeActive == _activated) return;
         _activated = shouldBeActive;
+        var pass = World.Current?.PassNumber ?? 0;
         if (shouldBeActive)
         {
+            // Off and on again within one pass, it was on when the pass began.
+            if (_wentOffInPass != pass) _cameOnInPass = pass;
             if (!Started) World.Current?.QueueStart(this);
             onActivated();
         }
         else
         {
+            _wentOffInPass = pass;
             StopAllRoutines();
             onDeactivated();
         }
     }
+
+    /// <summary>True when the component was off at the start of pass <paramref name="pass"/> and came on during it.</summary>
+    internal bool CameOnDuringPass(int pass) => _cameOnInPass == pass;
 
     internal void InvokeStarted()
     {

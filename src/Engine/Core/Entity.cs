@@ -317,7 +317,6 @@ public sealed class Entity
         var now = _activeSelf && parentActive;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        World.Current?.MarkOrderDirty();
         // Index loops: hooks may add components or children while we walk, and a walk must not allocate.
         for (var i = 0; i < _components.Count; i++) _components[i].RefreshActivation();
         var children = Transform.Children;

@@ -177,6 +177,7 @@ public sealed class World : IDisposable
         MarkOrderDirty();
     }
 
+    /// <summary>The structure changed: the next pass collects its order again.</summary>
     internal void MarkOrderDirty() => _orderDirty = true;
 
     /// <summary>How many <c>onCreated</c> hooks are running now (one may create more).</summary>
@@ -239,14 +240,20 @@ public sealed class World : IDisposable
         _startingNow.Clear();
     }
 
+    /// <summary>Numbers the passes, so a component can tell whether it became active during the one running.</summary>
+    internal int PassNumber { get; private set; }
+
     private void RunPass(List<Component> order, Action<Component> hook, string name)
     {
         if (_orderDirty) RebuildOrder();
+        PassNumber++;
         // The order list is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk.
+        // It holds inactive components too, so switching things on and off costs nothing here; one that comes on
+        // during the pass waits for the next, as if the list had been taken when the pass began.
         for (var i = 0; i < order.Count; i++)
         {
             var c = order[i];
-            if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook, name);
+            if (c.Started && c.IsActiveAndEnabled && !c.CameOnDuringPass(PassNumber)) Invoke(c, hook, name);
         }
     }
 
@@ -278,14 +285,14 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Every component with a pass hook, active or not: only changes of structure (entities and components
+    /// made, destroyed or moved, scenes loaded) call for a new order, not activation.</summary>
     private void CollectOrder(Entity entity)
     {
-        if (!entity.ActiveInHierarchy) return;
         var components = entity.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Enabled) continue;
             var info = c.TypeInfo;
             if (info.HasFrame) _frameOrder.Add(c);
             if (info.HasLateFrame) _lateOrder.Add(c);

@@ -4,16 +4,16 @@ namespace Engine.Rendering;
 
 /// <summary>What the backend draws: every active camera, renderer, text, particle effect and light of the world.</summary>
 /// <remarks>Components add themselves when they become active and leave when they stop, so drawing
-/// never walks the entity tree. Lists are in activation order.</remarks>
+/// never walks the entity tree. Lists are in activation order; adding and removing take constant time.</remarks>
 public sealed class RenderScene
 {
-    private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<TextMesh> _texts = new();
-    private readonly List<ParticleEffect> _particles = new();
-    private readonly List<DirectionalLight> _lights = new();
+    private readonly ActivationList<Camera> _cameras = new();
+    private readonly ActivationList<MeshRenderer> _renderers = new();
+    private readonly ActivationList<TextMesh> _texts = new();
+    private readonly ActivationList<ParticleEffect> _particles = new();
+    private readonly ActivationList<DirectionalLight> _lights = new();
     private readonly List<ShaderVariantSet> _warmUps = new();
-    private readonly List<Canvas> _canvases = new();
+    private readonly ActivationList<Canvas> _canvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Canvas> _sortedCanvases = new();
 
@@ -64,21 +64,21 @@ public sealed class RenderScene
 
     internal void RequestWarmUp(ShaderVariantSet set) => AddOnce(_warmUps, set);
 
-    internal void Add(Camera camera) => AddOnce(_cameras, camera);
+    internal void Add(Camera camera) => _cameras.Add(camera);
     internal void Remove(Camera camera) => _cameras.Remove(camera);
-    internal void Add(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
-    internal void Add(TextMesh text) => AddOnce(_texts, text);
+    internal void Add(TextMesh text) => _texts.Add(text);
     internal void Remove(TextMesh text) => _texts.Remove(text);
-    internal void Add(ParticleEffect effect) => AddOnce(_particles, effect);
+    internal void Add(ParticleEffect effect) => _particles.Add(effect);
     internal void Remove(ParticleEffect effect) => _particles.Remove(effect);
-    internal void Add(Canvas canvas) => AddOnce(_canvases, canvas);
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
-    internal void Add(DirectionalLight light) => AddOnce(_lights, light);
+    internal void Add(DirectionalLight light) => _lights.Add(light);
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
 
     /// <summary>An insertion sort into a list kept by the caller: stable, and steady drawing allocates nothing.</summary>
-    private static void SortStable<T>(List<T> items, List<T> sorted, Func<T, T, bool> goesAfter)
+    private static void SortStable<T>(IReadOnlyList<T> items, List<T> sorted, Func<T, T, bool> goesAfter)
     {
         sorted.Clear();
         for (var i = 0; i < items.Count; i++)

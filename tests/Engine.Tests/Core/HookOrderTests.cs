@@ -135,6 +135,71 @@ public sealed class HookOrderTests : IDisposable
         Assert.Equal(1, spawner.Spawned);
     }
 
+    public static TheoryData<string, string[]> SwitchesInAFrame => new()
+    {
+        // Switched on by an earlier hook of the pass: no frame in this pass, its late frame and frames from then on.
+        { "on", new[] { "a.frame", "b.activated", "a.late", "b.late" } },
+        // Switched off by an earlier hook: skipped at once.
+        { "off", new[] { "a.frame", "b.deactivated", "a.late" } },
+        // Off and on again before its turn: it was on when the pass began, so it keeps its frame.
+        { "off-on", new[] { "a.frame", "b.deactivated", "b.activated", "b.frame", "a.late", "b.late" } },
+        // On and off and on again: it was off when the pass began.
+        { "on-off-on", new[] { "a.frame", "b.activated", "b.deactivated", "b.activated", "a.late", "b.late" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchesInAFrame))]
+    public void Switching_a_component_during_a_pass_takes_effect_as_if_the_pass_had_listed_its_receivers_when_it_began(string switches, string[] expected)
+    {
+        var a = Entity.Create("a");
+        a.AddComponent<HookRecorder>();
+        var switcher = a.AddComponent<SwitchInFrame>();
+        var b = Entity.Create("b");
+        b.AddComponent<HookRecorder>();
+        _world.Host.RunFrames();
+        if (switches.StartsWith("on", StringComparison.Ordinal)) b.SetActive(false);
+        _world.Host.RunFrames();
+        Take();
+
+        switcher.Target = b;
+        switcher.Switches = switches.Split('-');
+        _world.Host.RunFrames();
+
+        Assert.Equal(expected, Take());
+        _world.Host.RunFrames();
+        var endsOn = switches.EndsWith("on", StringComparison.Ordinal);
+        Assert.Equal(endsOn ? new[] { "a.frame", "b.frame", "a.late", "b.late" } : new[] { "a.frame", "a.late" }, Take());
+    }
+
+    [Fact]
+    public void Disabling_and_enabling_a_component_switches_its_passes_without_touching_its_neighbours()
+    {
+        var e = Entity.Create("e");
+        var first = e.AddComponent<HookRecorder>();
+        Entity.Create("f").AddComponent<HookRecorder>();
+        _world.Host.RunFrames();
+        Take();
+
+        first.Enabled = false;
+        _world.Host.RunFrames();
+        first.Enabled = true;
+        _world.Host.RunFrames();
+
+        Assert.Equal(new[] { "e.deactivated", "f.frame", "f.late", "e.activated", "e.frame", "f.frame", "e.late", "f.late" }, Take());
+    }
+
+    private sealed class SwitchInFrame : Component
+    {
+        public Entity? Target;
+        public string[] Switches = [];
+
+        protected override void onFrame()
+        {
+            foreach (var s in Switches) Target?.SetActive(s == "on");
+            Switches = [];
+        }
+    }
+
     private sealed class DestroyInFrame : Component
     {
         public Entity? Target;
