@@ -3,44 +3,92 @@ using Engine.Hosting;
 
 namespace Tessary;
 
-/// <summary>Plays autoplayed runs one after another on a headless host and looks at the world after each: the
-/// faults the program reported, how many entities exist and how much managed memory is in use.</summary>
+/// <summary>Plays autoplayed games one after another on a headless host, through the whole loop (title, run, result,
+/// continues, adverts, reveals, gallery visits), counting from outside what happened and how big the world is.</summary>
+/// <remarks>Games are counted by the run controller reaching its game over; a continued run reaches it twice.</remarks>
 public sealed class AutoplaySoak
 {
-    /// <summary>The world just after run <c>Run</c> (from 1) ended.</summary>
-    public readonly record struct Sample(int Run, int Score, int Frames, int Entities, long ManagedBytes);
+    /// <summary>How the soak stood at one moment.</summary>
+    public readonly record struct Checkpoint(
+        int Games, int Exceptions, int Continues, int Adverts, int Reveals, int GalleryVisits,
+        int Entities, long ManagedBytes, long ProcessBytes, long Frames, double Seconds);
 
     private readonly HeadlessHost _host;
-    private int _faults;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private GameManager? _manager;
+    private SkinAvailableManager? _popup;
+    private PlayerCharacterManager? _gallery;
+    private GameManager.State _lastState;
+    private bool _popupWasShown;
+    private bool _galleryWasShown;
+    private bool _advertWasOpen;
+    private int _games;
+    private int _exceptions;
+    private int _continues;
+    private int _adverts;
+    private int _reveals;
+    private int _galleryVisits;
+    private long _frames;
 
     /// <param name="host">A host that has opened the launch scene and has a bot attached.</param>
     public AutoplaySoak(HeadlessHost host) => _host = host;
 
-    /// <summary>Errors and faults written while playing (hooks that threw, broken content).</summary>
-    public int faults => _faults;
+    /// <summary>The scores of the games played, in order.</summary>
+    public List<int> scores { get; } = new();
 
-    /// <summary>Plays <paramref name="runs"/> runs to their game over; false when one did not end within the frame limit.</summary>
-    public bool Play(int runs, List<Sample> samples, int maxFramesPerRun = 60 * 60 * 10)
+    /// <summary>Plays <paramref name="games"/> more games to their game over; false when one did not end within the frame limit.</summary>
+    public bool Play(int games, int maxFramesPerGame = 60 * 60 * 10)
     {
-        Log.LineWritten += CountFault;
+        Log.LineWritten += CountException;
+        _clock.Start();
         try
         {
-            for (var run = 1; run <= runs; run++)
+            for (var game = 0; game < games; game++)
             {
                 var frames = 0;
-                // Wait for the run to begin, then for its end.
-                while (State() == GameManager.State.GameOver && frames < maxFramesPerRun) Step(ref frames);
-                while (State() != GameManager.State.GameOver && frames < maxFramesPerRun) Step(ref frames);
-                if (frames >= maxFramesPerRun) return false;
-                var manager = Manager()!;
-                samples.Add(new Sample(run, manager.GetScore(), frames, CountEntities(_host.World), GC.GetTotalMemory(forceFullCollection: true)));
+                // Wait for the game to begin, then for its end.
+                while (_lastState == GameManager.State.GameOver && frames++ < maxFramesPerGame) Step();
+                while (_lastState != GameManager.State.GameOver && frames++ < maxFramesPerGame) Step();
+                if (frames >= maxFramesPerGame) return false;
+                _games++;
+                scores.Add(_manager!.GetScore());
             }
             return true;
         }
         finally
         {
-            Log.LineWritten -= CountFault;
+            _clock.Stop();
+            Log.LineWritten -= CountException;
         }
+    }
+
+    /// <summary>The soak now; collects the garbage first so the managed memory is what stays alive.</summary>
+    public Checkpoint Measure()
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return new Checkpoint(_games, _exceptions, _continues, _adverts, _reveals, _galleryVisits,
+            CountEntities(_host.World), managed, process.WorkingSet64, _frames, _clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Why the checkpoints after <paramref name="baseline"/> are not flat, or null when they are: the entities
+    /// may not grow by more than one in a hundred, the managed memory by more than a tenth (and 1 MiB).
+    /// </summary>
+    public static string? Growth(Checkpoint baseline, IEnumerable<Checkpoint> later)
+    {
+        foreach (var point in later)
+        {
+            if (point.Entities > baseline.Entities + Math.Max(1, baseline.Entities / 100))
+            {
+                return $"entities grew from {baseline.Entities} after {baseline.Games} games to {point.Entities} after {point.Games}";
+            }
+            if (point.ManagedBytes > baseline.ManagedBytes + Math.Max(1 << 20, baseline.ManagedBytes / 10))
+            {
+                return $"managed memory grew from {Mib(baseline.ManagedBytes)} MiB after {baseline.Games} games to {Mib(point.ManagedBytes)} MiB after {point.Games}";
+            }
+        }
+        return null;
     }
 
     /// <summary>Every live entity of the world, in its loaded scenes and its persistent one.</summary>
@@ -50,6 +98,8 @@ public sealed class AutoplaySoak
         foreach (var scene in world.Scenes) count += Count(scene.RootEntities);
         return count;
     }
+
+    public static string Mib(long bytes) => (bytes / 1048576.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     private static int Count(IReadOnlyList<Entity> roots)
     {
@@ -65,18 +115,36 @@ public sealed class AutoplaySoak
         return count;
     }
 
-    private void Step(ref int frames)
+    private void Step()
     {
         _host.RunFrames();
-        frames++;
+        _frames++;
+        Observe();
     }
 
-    private static GameManager? Manager() => Core.instance.sceneManager.Find<GameScene>()?.manager;
-
-    private static GameManager.State State() => Manager()?.state ?? GameManager.State.None;
-
-    private void CountFault(LogLevel level, string line)
+    // Each screen counts when it comes up; a continue is a game over that goes back to waiting for the start.
+    private void Observe()
     {
-        if (level == LogLevel.Error) _faults++;
+        var scenes = Core.instance.sceneManager;
+        _manager ??= scenes.Find<GameScene>()?.manager;
+        _popup ??= scenes.Find<SkinAvailableScene>()?.manager;
+        _gallery ??= scenes.Find<PlayerCharacterScene>()?.manager;
+        var state = _manager?.state ?? GameManager.State.None;
+        if (_lastState == GameManager.State.GameOver && state == GameManager.State.WaitingGameStart) _continues++;
+        _lastState = state;
+        Rising(_popup?.isShown == true, ref _popupWasShown, ref _reveals);
+        Rising(_gallery?.isShown == true, ref _galleryWasShown, ref _galleryVisits);
+        Rising(Tessary.Ads.StandIn.AdCard.open != null, ref _advertWasOpen, ref _adverts);
+    }
+
+    private static void Rising(bool now, ref bool before, ref int count)
+    {
+        if (now && !before) count++;
+        before = now;
+    }
+
+    private void CountException(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error) _exceptions++;
     }
 }
