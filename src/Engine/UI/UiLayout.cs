@@ -16,7 +16,11 @@ internal sealed class UiLayout
         _nodes.Clear();
         var root = canvas.Entity;
         var children = root.Transform;
-        var state = new Placement(Canvas.Area, Vector2.Zero, Vector2.One, 1f, true, true);
+        // A group on the canvas itself fades and locks the whole canvas, like one anywhere below it.
+        var group = root.GetComponent<UiGroup>();
+        var state = group is { Enabled: true }
+            ? new Placement(Canvas.Area, Vector2.Zero, Vector2.One, group.Alpha, group.Interactable, group.BlocksPointer)
+            : new Placement(Canvas.Area, Vector2.Zero, Vector2.One, 1f, true, true);
         for (var i = 0; i < children.ChildCount; i++) Visit(children.GetChild(i).Entity, state);
     }
 

@@ -60,6 +60,24 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_group_on_the_canvas_itself_fades_and_locks_everything_on_it()
+    {
+        var canvas = Entity.Create("Canvas").AddComponent<Canvas>();
+        var group = canvas.Entity.AddComponent<UiGroup>();
+        var panel = Rect(canvas.Transform, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 400));
+        var inner = Entity.Create("Inner", panel.Transform).AddComponent<UiGroup>();
+        group.Alpha = 0.5f;
+        inner.Alpha = 0.5f;
+        group.Interactable = false;
+
+        var nodes = canvas.Layout();
+
+        Assert.Equal(0.5f, nodes.Single(n => n.Entity == panel.Entity).Alpha);
+        Assert.Equal(0.25f, nodes.Single(n => n.Entity == inner.Entity).Alpha);
+        Assert.All(nodes, n => Assert.False(n.Interactable));
+    }
+
+    [Fact]
     public void Text_follows_the_smaller_of_the_scales_of_its_rectangle_and_parents()
     {
         var canvas = Entity.Create("Canvas").AddComponent<Canvas>();

@@ -330,7 +330,7 @@ public sealed class ResultManagerTests : IDisposable
             presented.Add(popup!.reward!.id);
             _screen.Host.Seconds(2f);
             Assert.Equal(presented[^1], popup.reward!.id);
-            Assert.Equal(0f, _screen.Find("UI").GetComponent<UiGroup>()!.Alpha);
+            Assert.All(_screen.Find("UI").GetComponent<Canvas>()!.Layout(), n => Assert.Equal(0f, n.Alpha));
             popup.OnClickNext();
         }
 
