@@ -20,6 +20,9 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.Equal("Dist: 0", first.Entity.Name);
         Assert.Equal(Vector3.Zero, first.Transform.Position);
         Assert.Same(MasterData.stageLevels[0], first.levelData);
+        var sky = Enumerable.Range(0, first.Transform.ChildCount).Select(first.Transform.GetChild).Single(t => t.Entity.Name == "Sky");
+        Assert.False(sky.Entity.ActiveSelf);
+        Assert.Equal(Color.FromBytes(0x8C, 0xAF, 0xE6), _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!.BackgroundColor);
         Assert.All(Manager.stages.Skip(1), s => Assert.False(s.Entity.ActiveSelf));
         Assert.Equal(new Vector3(0, 0.5f, 5), _run.Player.Transform.Position);
         Assert.Equal(new Vector3(0, 5, 5), _run.Rig.Position);
@@ -143,6 +146,8 @@ public sealed class GameManagerFlowTests : IDisposable
         _run.Host.RunSeconds(0.2f);
         Assert.Equal(GameManager.State.Game, Manager.state);
         Assert.True(_run.World.FindEntity("RunUI")!.ActiveSelf);
+        var first = Manager.stages[0].Transform;
+        Assert.True(Enumerable.Range(0, first.ChildCount).Select(first.GetChild).Single(t => t.Entity.Name == "Sky").Entity.ActiveSelf);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, _run.Player.Transform.LocalRotation)) > 0.9999f);
     }
 

@@ -142,4 +142,33 @@ public sealed class MainButtonTests : IDisposable
         Assert.Equal(1, Manager.speicalJumpStreak);
         Assert.Equal(Player.baseSpeed / 4f, Manager.cameraOffset.Z, 2);
     }
+
+    [Fact]
+    public void Once_learnt_the_hint_stays_away_for_later_runs_and_a_short_hold_teaches_nothing()
+    {
+        var hint = _run.World.FindEntity("Tutorial")!;
+        Assert.True(hint.ActiveSelf);
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunSeconds(0.6f);
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.TutorialState.None, Manager.tutorialState);
+        Assert.True(hint.ActiveSelf);
+
+        Manager.ResetToTitle();
+        Manager.StartGame();
+        Player.Transform.Position = new Vector3(60, 0, 5);
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunSeconds(1.3f);
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.TutorialState.Complete, Manager.tutorialState);
+
+        Manager.ResetToTitle();
+        Manager.StartGame();
+        Assert.True(_run.World.FindEntity("RunUI")!.ActiveSelf);
+        Assert.False(hint.ActiveSelf);
+    }
 }

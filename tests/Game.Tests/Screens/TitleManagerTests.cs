@@ -26,7 +26,18 @@ public sealed class TitleManagerTests : IDisposable
         Assert.Equal("Best: 0m", Text("Best"));
         Assert.Equal("0", Text("Amount"));
         Assert.False(_game.World.FindEntity("Badge")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_launch_puts_the_saved_skin_on_the_character_facing_the_title_camera_and_hides_the_gallery()
+    {
+        var worn = _game.Player.model;
+        Assert.NotNull(worn);
+        Assert.Equal(MasterData.GetPlayer3DModelByProductId(SaveData.instance.lastUseProductPlayer3DModelId)!.Entity.Name, worn!.Entity.Name);
         Assert.Equal(GameManager.State.Title, _game.Manager.state);
+        Assert.Equal(180f, MathF.Round(_game.Player.Transform.LocalEulerAngles.Y), 0);
+        Assert.False(_game.World.FindEntity("RunUI")!.ActiveSelf);
+        Assert.False(Core.instance.sceneManager.Find<PlayerCharacterScene>()!.manager.isShown);
     }
 
     [Fact]
