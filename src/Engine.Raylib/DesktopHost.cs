@@ -13,8 +13,9 @@ namespace Engine.Desktop;
 
 /// <summary>Runs a world in a desktop window: reads input, steps the world, draws it, until the window closes.</summary>
 /// <remarks>
-/// Each frame: input → <see cref="World.Step"/> (skipped while paused) → drawing: the 3D cameras (into a
-/// smaller texture while <see cref="Screen.RenderScale"/> is below 1), the UI canvases at full resolution,
+/// Each frame: input, then the frame sequence every host shares (<see cref="Host.RunFrameSequence"/>): the
+/// world's step (held while paused), the audio device's update, the cameras and canvases by sort order (the 3D
+/// view into a smaller texture while <see cref="Screen.RenderScale"/> is below 1, the UI at full resolution),
 /// the debug-GUI pass, overlays.
 /// The game view keeps its portrait shape inside any window, with bars beside or above it.
 /// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus,
@@ -22,7 +23,7 @@ namespace Engine.Desktop;
 /// the frame times of the latest frames.
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
 /// </remarks>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : Host
 {
     private const int MinWindowWidth = 270;
     private const int MinWindowHeight = 480;
@@ -50,20 +51,13 @@ public sealed class DesktopHost : IDisposable
     private readonly List<DrawLayer> _layers = new();
     private readonly List<Engine.Rendering.Camera> _baseCameras = new();
     private readonly List<Engine.Rendering.Camera> _overCamera = new(1);
+    private ViewRect _view;
+    private string? _screenshot;
 
     public DesktopHost(DesktopOptions options)
+        : base(OpenWindow(options))
     {
         _options = options;
-        Raylib.SetTraceLogLevel(LogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
-        Raylib.InitWindow(width, height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        if (options.WindowSize == null) FitToMonitor();
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
-        World = new World(new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed });
         if (options.Icon != null) WindowIcon.Set(Path.Combine(World.Assets.Root, options.Icon));
         var settings = AppSettings.Load();
         _fullscreen = new FullscreenToggle(settings);
@@ -80,8 +74,6 @@ public sealed class DesktopHost : IDisposable
         UpdateScreenSize();
     }
 
-    public World World { get; }
-
     /// <summary>Frame times of the latest frames (F3 shows them on screen).</summary>
     public FrameTimeStats FrameStats { get; } = new();
 
@@ -90,9 +82,6 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
     public bool IsPaused => _paused;
-
-    /// <summary>Loads a scene file at once, replacing what is loaded.</summary>
-    public SceneFile Open(string sceneName) => SceneFiles.Load(sceneName);
 
     /// <summary>Saves the next drawn frame as a PNG file (tools that show the game in chosen states).</summary>
     public void RequestScreenshot(string file) => _requestedScreenshot = file;
@@ -118,29 +107,22 @@ public sealed class DesktopHost : IDisposable
         if (_backPressed) World.Input.PressKey(Key.Escape);
         else World.Input.ReleaseKey(Key.Escape);
         _backPressed = false;
-        if (_paused && _input.PointerPressed)
-        {
-            // The click that resumes is not a press of the game.
-            _paused = false;
-        }
-        else if (!_paused)
-        {
-            World.Step(Raylib.GetFrameTime(), Raylib.GetTime());
-        }
-        DesktopAudio.SetPaused(_paused);
-        DesktopAudio.Update();
+        // The click that resumes is not a press of the game: the world goes on from the next frame.
+        var hold = _paused;
+        if (_paused && _input.PointerPressed) _paused = false;
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;
-        var screenshot = (last ? _options.Screenshot : null) ?? _requestedScreenshot;
+        _screenshot = (last ? _options.Screenshot : null) ?? _requestedScreenshot;
         _requestedScreenshot = null;
-        Draw(view, screenshot);
+        _view = view;
+        RunFrameSequence(Raylib.GetFrameTime(), Raylib.GetTime(), hold);
         return !last;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (_options.PrintFrameStats && FrameStats.Recorded > 0) Console.WriteLine($"Frame times at exit: {FrameStats.Summarize()}");
-        World.Dispose();
+        base.Dispose();
         _lowResolution.Dispose();
         _worldRenderer.Dispose();
         _fonts.Dispose();
@@ -149,7 +131,22 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void FitToMonitor()
+    /// <summary>Opens the window before the world exists, and tells the world its size.</summary>
+    private static WorldOptions OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(LogLevel);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
+        Raylib.InitWindow(width, height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        if (options.WindowSize == null) FitToMonitor();
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
+        return new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed };
+    }
+
+    private static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var monitorHeight = Raylib.GetMonitorHeight(monitor);
@@ -194,20 +191,29 @@ public sealed class DesktopHost : IDisposable
         _wasFocused = focused;
     }
 
-    private void Draw(ViewRect view, string? screenshot)
+    protected override void AfterStep()
+    {
+        DesktopAudio.SetPaused(_paused);
+        DesktopAudio.Update();
+    }
+
+    protected override void DrawLayers()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawLayers(view);
+        DrawLayers(_view);
         // What is drawn over the layers writes its text from the UI fonts' distance-field atlases.
         _textShader.Begin();
-        World.RunDebugGuiPass();
-        _debugGuiRenderer.Draw(World.Rendering.DebugGui, view);
-        if (_paused) _pause.Draw(view);
-        _statsOverlay.Draw(FrameStats, view);
+    }
+
+    protected override void DrawOverlays()
+    {
+        _debugGuiRenderer.Draw(World.Rendering.DebugGui, _view);
+        if (_paused) _pause.Draw(_view);
+        _statsOverlay.Draw(FrameStats, _view);
         DistanceFieldShader.End();
         DesktopAudio.DrawOverlay();
-        if (screenshot != null) SaveScreenshot(screenshot);
+        if (_screenshot != null) SaveScreenshot(_screenshot);
         // The work ends here; what follows is showing the frame and waiting for the next one.
         var work = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         Raylib.EndDrawing();

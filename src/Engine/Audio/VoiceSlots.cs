@@ -1,7 +1,8 @@
 namespace Engine.Audio;
 
 /// <summary>A reusable table of voices with generation-checked handles, so a stale handle never reaches a newer voice.</summary>
-internal sealed class VoiceSlots<T> where T : struct
+/// <remarks>Part of the host API: an <see cref="IAudioBackend"/> keeps its voices in one.</remarks>
+public sealed class VoiceSlots<T> where T : struct
 {
     private static int _nextPool;
 

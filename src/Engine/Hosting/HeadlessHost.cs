@@ -1,26 +1,20 @@
 using System.Numerics;
-using Engine.Scenes;
 
 namespace Engine.Hosting;
 
 /// <summary>Runs a world without a window: fixed time steps, input set by hand. Tests and --headless use it.</summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : Host
 {
     private double _realTime;
 
     public HeadlessHost(WorldOptions? options = null, float step = 1f / 60f)
+        : base(options)
     {
-        World = new World(options);
         Step = step;
     }
 
-    public World World { get; }
-
     /// <summary>Seconds advanced per frame.</summary>
     public float Step { get; set; }
-
-    /// <summary>Loads a scene file at once, replacing what is loaded.</summary>
-    public SceneFile Open(string sceneName) => SceneFiles.Load(sceneName);
 
     /// <summary>Runs frames at the fixed step.</summary>
     public void RunFrames(int count = 1)
@@ -28,8 +22,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             _realTime += Step;
-            World.Step(Step, _realTime);
-            World.RunDebugGuiPass();
+            RunFrameSequence(Step, _realTime, hold: false);
         }
     }
 
@@ -50,6 +43,4 @@ public sealed class HeadlessHost : IDisposable
     public void PressPointer(Vector2 position) => World.Input.PressPointer(position);
 
     public void ReleasePointer(Vector2 position) => World.Input.ReleasePointer(position);
-
-    public void Dispose() => World.Dispose();
 }
