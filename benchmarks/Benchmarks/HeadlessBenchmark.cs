@@ -21,6 +21,8 @@ public abstract class HeadlessBenchmark : IBenchmark
 
     public void Frame() => Host.RunFrames();
 
+    public virtual string Report() => string.Empty;
+
     public virtual void Dispose() => _host?.Dispose();
 
     /// <summary>A world without content unless the case needs the game's assets.</summary>

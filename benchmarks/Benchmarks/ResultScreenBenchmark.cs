@@ -1,30 +1,14 @@
 using Engine;
-using Engine.Hosting;
 
 namespace Tessary.Benchmarks;
 
 /// <summary>The result screen after a game over, its continue ring counting down over the course, headless.</summary>
 /// <remarks>The offer is made again before it runs out, so every measured frame is one of the countdown.</remarks>
-public sealed class ResultScreenBenchmark : HeadlessBenchmark
+public sealed class ResultScreenBenchmark : GameHeadlessBenchmark
 {
-    private string? _dataDirectory;
     private ResultManager? _result;
 
     public override string Name => "result";
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        DataDirectory.Override(null);
-        if (_dataDirectory != null) Directory.Delete(_dataDirectory, recursive: true);
-    }
-
-    protected override HeadlessHost CreateHost()
-    {
-        _dataDirectory = Directory.CreateTempSubdirectory("tessary-bench-").FullName;
-        DataDirectory.Override(_dataDirectory);
-        return new HeadlessHost();
-    }
 
     protected override void Populate()
     {

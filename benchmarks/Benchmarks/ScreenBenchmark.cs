@@ -1,24 +1,20 @@
-using Engine;
-
 namespace Tessary.Benchmarks;
 
 /// <summary>The real game launched in a window with a throw-away record, then brought to one screen that is
 /// drawn steadily while the case is measured.</summary>
 public abstract class ScreenBenchmark : WindowBenchmark
 {
-    private string? _dataDirectory;
+    private ThrowAwayRecord? _record;
 
     public override void Dispose()
     {
         base.Dispose();
-        DataDirectory.Override(null);
-        if (_dataDirectory != null) Directory.Delete(_dataDirectory, recursive: true);
+        _record?.Dispose();
     }
 
     protected override void Populate()
     {
-        _dataDirectory = Directory.CreateTempSubdirectory("tessary-bench-").FullName;
-        DataDirectory.Override(_dataDirectory);
+        _record = new ThrowAwayRecord();
         Host.Open("Launch");
         Frames(10);
         Open(Core.instance.sceneManager);

@@ -32,6 +32,23 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Finding_a_loaded_scene_by_name_makes_nothing()
+    {
+        SceneFiles.Load("One");
+        SceneFiles.LoadAsync("Two");
+        _world.Host.RunFrames();
+        Assert.Null(SceneFiles.GetByName("Three"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = SceneFiles.GetByName("Two");
+        var missing = SceneFiles.GetByName("Three");
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Two", found!.Name);
+        Assert.Null(missing);
+    }
+
+    [Fact]
     public void A_single_load_replaces_every_loaded_scene()
     {
         SceneFiles.Load("One");
