@@ -36,7 +36,7 @@ public sealed class PlayWatch : Component
     public string Summary =>
         $"{(frames == 0 ? 0 : framesInPlay * 100 / frames)}% of frames in play at {(framesInPlay == 0 ? 0 : (double)bytesInPlay / framesInPlay):F1} B/frame; " +
         (entitiesAtStagesCounted > 0 ? $"{entitiesAtStagesCounted} entities after {StagesCounted} stages, " : "") +
-        $"{AutoplaySoak.CountEntities(World.Require())} after {stagesLaid}";
+        $"{AutoplaySoak.CountEntities(World.Require())} entities after {stagesLaid} stages";
 
     protected override void onFrame()
     {
