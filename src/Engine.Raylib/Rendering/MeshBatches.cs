@@ -6,7 +6,7 @@ namespace Engine.Desktop.Rendering;
 /// <summary>Groups a camera's renderers by native mesh and material, so each group is one instanced draw; each
 /// instance carries its own colour, so renderers that differ only in colour share a draw.</summary>
 /// <remarks>Batches and their instance arrays are kept from frame to frame, so steady drawing allocates nothing;
-/// a batch that draws nothing for a whole frame is released.</remarks>
+/// a batch that no camera drew from in a whole frame is released at its end.</remarks>
 internal sealed class MeshBatches
 {
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
@@ -18,21 +18,27 @@ internal sealed class MeshBatches
     /// <summary>Batches kept, used in the last frame or not.</summary>
     public int Count => _all.Count;
 
-    /// <summary>Starts a frame: releases the batches the last frame did not use and empties the others.</summary>
+    /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
     public void Clear()
+    {
+        for (var i = 0; i < _all.Count; i++) _all[i].Count = 0;
+        _used.Clear();
+    }
+
+    /// <summary>Ends a frame: releases the batches that no camera used in it.</summary>
+    public void ReleaseUnused()
     {
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var batch = _all[i];
-            if (batch.Count == 0)
+            if (!batch.UsedThisFrame)
             {
                 _byKey.Remove(batch.Key);
                 _all[i] = _all[^1];
                 _all.RemoveAt(_all.Count - 1);
             }
-            batch.Count = 0;
+            batch.UsedThisFrame = false;
         }
-        _used.Clear();
     }
 
     /// <param name="color">The instance's colour: the renderer's override or its material's colour.</param>
@@ -46,6 +52,7 @@ internal sealed class MeshBatches
             _all.Add(batch);
         }
         if (batch.Count == 0) _used.Add(batch);
+        batch.UsedThisFrame = true;
         batch.Append(transform, color);
     }
 
@@ -63,6 +70,8 @@ internal sealed class MeshBatches
         public Material Material => Key.Material;
 
         public int Count { get; set; }
+
+        public bool UsedThisFrame { get; set; }
 
         /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
         public Matrix4x4[] Instances => _instances;

@@ -6,7 +6,7 @@ using Camera = Engine.Rendering.Camera;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws the 3D world as seen by cameras, each clearing its view and drawing its meshes
+/// <summary>Draws the 3D world as seen by cameras, each clearing its view and drawing the meshes in its view
 /// (instanced, one draw per mesh and material), then in-world text and particles.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -25,7 +25,11 @@ internal sealed class WorldRenderer : IDisposable
     public void BeginFrame() => DrawCalls = 0;
 
     /// <summary>Called once a frame after every camera has drawn.</summary>
-    public void EndFrame() => _texts.EndFrame();
+    public void EndFrame()
+    {
+        _batches.ReleaseUnused();
+        _texts.EndFrame();
+    }
 
     /// <summary>Draws the views of <paramref name="cameras"/>, in that order, into <paramref name="view"/> of the current
     /// target (the window or a texture) of the given size; with no camera the view is cleared to the sky colour.</summary>
@@ -91,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
 
         var eye = camera.Transform.Position;
-        DrawMeshes(scene.Renderers, camera, lighting, eye);
+        DrawMeshes(scene.Renderers, camera, new ViewVolume(camera, (float)view.Width / view.Height), lighting, eye);
         Rlgl.DisableBackfaceCulling();
         DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
         DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye);
@@ -101,15 +105,17 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, in SceneLighting lighting, Vector3 eye)
+    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewVolume volume, in SceneLighting lighting, Vector3 eye)
     {
         _batches.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!camera.Sees(renderer.Entity.Layer)) continue;
-            var ids = _meshes.Get(renderer.Mesh);
             var transform = renderer.Transform.LocalToWorld;
+            // What lies wholly outside the view is not sent to be drawn (a gallery's row, the course behind).
+            if (!volume.Sees(renderer.Mesh, transform)) continue;
+            var ids = _meshes.Get(renderer.Mesh);
             for (var s = 0; s < ids.Length; s++)
             {
                 var material = renderer.MaterialFor(s);

@@ -25,12 +25,33 @@ public sealed class Mesh : Asset
         _submeshes = submeshes;
     }
 
+    private (Vector3 Centre, float Radius)? _bounds;
+
     public IReadOnlyList<Vector3> Positions => _positions;
+
+    /// <summary>A sphere holding every position: the middle of their box and the distance to the farthest one.</summary>
+    public (Vector3 Centre, float Radius) Bounds => _bounds ??= MeasureBounds();
 
     /// <summary>Number of triangle lists; slot i of a renderer's materials draws list i.</summary>
     public int SubmeshCount => _submeshes.Count;
 
     public IReadOnlyList<int> GetTriangles(int submesh) => _submeshes[submesh];
+
+    private (Vector3, float) MeasureBounds()
+    {
+        if (_positions.Count == 0) return (Vector3.Zero, 0f);
+        var min = _positions[0];
+        var max = min;
+        for (var i = 1; i < _positions.Count; i++)
+        {
+            min = Vector3.Min(min, _positions[i]);
+            max = Vector3.Max(max, _positions[i]);
+        }
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        for (var i = 0; i < _positions.Count; i++) radius = Math.Max(radius, Vector3.Distance(centre, _positions[i]));
+        return (centre, radius);
+    }
 
     /// <summary>Checks that every index is in range and every list holds whole triangles.</summary>
     internal void Validate(string where)

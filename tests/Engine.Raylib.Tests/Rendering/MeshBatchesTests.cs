@@ -42,6 +42,7 @@ public sealed class MeshBatchesTests
         {
             _batches.Clear();
             for (var i = 0; i < 500; i++) _batches.Add(0, _red, new Color((f + i) % 100 / 100f, 0, 0), Matrix4x4.Identity);
+            _batches.ReleaseUnused();
         }
         Frame(0);
 
@@ -53,19 +54,41 @@ public sealed class MeshBatchesTests
     }
 
     [Fact]
-    public void A_batch_left_unused_for_a_frame_is_released_and_a_used_one_is_kept()
+    public void A_batch_no_camera_used_in_a_frame_is_released_and_a_used_one_is_kept()
     {
         _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
+        _batches.ReleaseUnused();
 
         _batches.Clear();
         _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         var red = _batches.Used[0];
         Assert.Equal(2, _batches.Count);
+        _batches.ReleaseUnused();
 
-        _batches.Clear();
         Assert.Equal(1, _batches.Count);
+        _batches.Clear();
         _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         Assert.Same(red, _batches.Used[0]);
+    }
+
+    [Fact]
+    public void Two_cameras_drawing_different_things_every_frame_keep_their_batches_and_allocate_nothing()
+    {
+        void Frame()
+        {
+            _batches.Clear();
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+            _batches.Clear();
+            _batches.Add(1, _blue, Color.White, Matrix4x4.Identity);
+            _batches.ReleaseUnused();
+        }
+        Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 200; f++) Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, _batches.Count);
     }
 }

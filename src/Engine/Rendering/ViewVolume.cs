@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>What a camera can see for a view of one shape: tells whether a mesh placed in the world may show, so
+/// drawing can skip what lies wholly outside (behind, beyond the far plane or off to a side).</summary>
+/// <remarks>Each mesh is tested as the sphere around its bounds, grown by the largest scale of its placement, so
+/// the answer errs towards drawing.</remarks>
+public readonly struct ViewVolume
+{
+    private readonly Matrix4x4 _view;
+    private readonly float _near;
+    private readonly float _far;
+    // Sine and cosine of the half angles, vertical and horizontal.
+    private readonly float _sinY, _cosY, _sinX, _cosX;
+
+    /// <param name="aspect">Width over height of the view.</param>
+    public ViewVolume(Camera camera, float aspect)
+    {
+        _view = camera.ViewMatrix;
+        _near = camera.NearClip;
+        _far = camera.FarClip;
+        var halfY = camera.FieldOfView * MathF.PI / 360f;
+        var halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
+        (_sinY, _cosY) = MathF.SinCos(halfY);
+        (_sinX, _cosX) = MathF.SinCos(halfX);
+    }
+
+    /// <summary>False when the mesh, placed by <paramref name="toWorld"/>, lies wholly outside the view.</summary>
+    public bool Sees(Mesh mesh, in Matrix4x4 toWorld)
+    {
+        var (centre, radius) = mesh.Bounds;
+        var scale = MathF.Sqrt(Math.Max(Math.Max(Row(toWorld.M11, toWorld.M12, toWorld.M13), Row(toWorld.M21, toWorld.M22, toWorld.M23)), Row(toWorld.M31, toWorld.M32, toWorld.M33)));
+        var r = radius * scale;
+        var p = Vector3.Transform(Vector3.Transform(centre, toWorld), _view);
+        if (p.Z + r < _near || p.Z - r > _far) return false;
+        // Distance outside each side plane, which passes through the eye at the half angle.
+        if (MathF.Abs(p.Y) * _cosY - p.Z * _sinY > r) return false;
+        return MathF.Abs(p.X) * _cosX - p.Z * _sinX <= r;
+    }
+
+    private static float Row(float x, float y, float z) => x * x + y * y + z * z;
+}
