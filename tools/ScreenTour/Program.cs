@@ -83,13 +83,20 @@ return 0;
 
 void PlayToTheReward()
 {
-    AutoplayBot.Attach(seed: 1);
+    // As under --autoplay: adverts end by themselves.
+    Tessary.Ads.AdSdks.VideosEndThemselves = true;
+    // A short game: the bot misses on purpose now and then.
+    AutoplayBot.Attach(seed: 1).missRate = 0.4f;
     var game = scenes.Find<GameScene>()!.manager;
     RunUntil(() => game.state == GameManager.State.GameOver);
-    Seconds(1.2f);
+    Seconds(0.4f);
     Shot("loop-result");
     SkinAvailableManager? popup = null;
-    RunUntil(() => (popup = scenes.Find<SkinAvailableScene>()?.manager) is { isShown: true });
+    if (!RunUntil(() => (popup = scenes.Find<SkinAvailableScene>()?.manager) is { isShown: true }))
+    {
+        Console.Error.WriteLine("ScreenTour: the autoplayed game reached no new skin in time.");
+        return;
+    }
     var drop = popup!.Entity.Transform.GetChild(1).GetChild(1);
     RunUntil(() => drop.LocalPosition.Y < 2.5f);
     Shot("loop-drop");
@@ -97,9 +104,10 @@ void PlayToTheReward()
     Shot("loop-popup");
 }
 
-void RunUntil(Func<bool> done)
+bool RunUntil(Func<bool> done)
 {
-    for (var i = 0; i < 60 * 120 && !done(); i++) host.RunFrame();
+    for (var i = 0; i < 60 * 300 && !done(); i++) host.RunFrame();
+    return done();
 }
 
 void Frames(int count)
