@@ -69,6 +69,13 @@ public sealed class AutoplayBot : InputModule
         _releaseNextFrame = true;
     }
 
+    /// <summary>Presses a point of the view (pixels, origin top-left) now and lets go in the next frame.</summary>
+    public void TapAt(Vector2 viewPosition)
+    {
+        Press(viewPosition);
+        _releaseNextFrame = true;
+    }
+
     /// <summary>Presses the middle of a UI element now and lets go in the next frame; false when it is not on screen.</summary>
     public bool Tap(Entity element)
     {

@@ -8,7 +8,8 @@ namespace Tessary;
 
 /// <summary>In the jump lab: holds the screen as a floor comes up so slow motion catches the landing point short of
 /// its centre, lets go on the centre (or anywhere on the floor when the hold is nearly up), now and then dives into
-/// a gap on purpose so that runs end, and after a run presses Retry.</summary>
+/// a gap on purpose so that runs end; after a run it sometimes presses a button or two of the tuning panel, as a
+/// designer would, then Retry.</summary>
 /// <remarks>Active whenever the lab's scene is loaded; it comes first among the policies, so the game's own ones,
 /// which would make the application object, are never asked in the lab.</remarks>
 public sealed class LabAutoplay : IAutoplayPolicy
@@ -21,6 +22,10 @@ public sealed class LabAutoplay : IAutoplayPolicy
     // Let go on any floor this long into a hold, before the hold would dive by itself.
     private const float HoldLimit = 2.6f;
     private const float RetryPause = 0.8f;
+    private const float PanelPause = 0.5f;
+    // Of the runs, how many end with a change on the panel, and at most how many presses it takes.
+    private const double PanelChance = 0.5;
+    private const int MostPanelPresses = 2;
     // A fall this low with no floor coming up is caught in slow motion anyway, to look for one.
     private const float LowFall = 12f;
     private static readonly Vector3 LandingHalfSize = new(0.5f, 1f, 0.5f);
@@ -30,6 +35,7 @@ public sealed class LabAutoplay : IAutoplayPolicy
     private BrellowManager? _manager;
     private bool _missThisHold;
     private bool _waitedAfterRun;
+    private int _panelPresses;
     private float _previousLanding;
     private float _landingSpeed;
     private float _previousSpeed;
@@ -74,11 +80,28 @@ public sealed class LabAutoplay : IAutoplayPolicy
         if (!_waitedAfterRun)
         {
             _waitedAfterRun = true;
+            _panelPresses = bot.random.NextDouble() < PanelChance ? bot.random.Next(1, MostPanelPresses + 1) : 0;
             bot.Wait(RetryPause);
+            return;
+        }
+        if (_panelPresses > 0 && PressPanelButton(bot))
+        {
+            _panelPresses--;
+            bot.Wait(PanelPause);
             return;
         }
         var retry = World.Require().FindEntity("Retry");
         if (retry != null) bot.Tap(retry);
+    }
+
+    // Picks among the buttons the panel drew in its last pass, as a person picks among what is on screen.
+    private static bool PressPanelButton(AutoplayBot bot)
+    {
+        var buttons = World.Require().Rendering.DebugGui.Commands;
+        if (buttons.Count == 0) return false;
+        var rect = buttons[bot.random.Next(buttons.Count)].Rect;
+        bot.TapAt(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        return true;
     }
 
     private void MaybePress(AutoplayBot bot, BrellowManager manager)

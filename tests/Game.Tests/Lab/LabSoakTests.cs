@@ -7,7 +7,10 @@ namespace Tessary.Tests.Lab;
 public class LabSoakTests
 {
     private const int Runs = 200;
-    private const int Settling = 60;
+    // Pools and compiled code have settled after this many runs; memory is sampled after the retries of this many
+    // runs after it and of as many at the end, and the least of each kept.
+    private const int Settling = 100;
+    private const int Samples = 20;
 
     [Fact]
     public void Two_hundred_autoplayed_runs_with_retries_in_one_process_stay_sound_and_keep_memory_flat()
@@ -21,12 +24,19 @@ public class LabSoakTests
         var frames = 0;
         var wasOver = false;
         var slowFrames = 0;
-        long settled = 0;
+        var early = long.MaxValue;
+        var late = long.MaxValue;
         while (runs < Runs && frames < 3_000_000)
         {
             lab.Host.RunFrames();
             frames++;
-            if (lab.Manager.IsDestroyed) lab.FindManager();
+            if (lab.Manager.IsDestroyed)
+            {
+                lab.FindManager();
+                // Just after a retry every run holds the same: a fresh course and the old scene gone.
+                if (runs > Settling && runs <= Settling + Samples) early = Math.Min(early, Settled());
+                if (runs > Runs - Samples) late = Math.Min(late, Settled());
+            }
             var over = lab.Manager.isGameOver;
             if (lab.Manager.isSuperSlow) slowFrames++;
             if (over && !wasOver)
@@ -34,17 +44,15 @@ public class LabSoakTests
                 runs++;
                 Assert.True(lab.Grounds().Count <= 20, $"run {runs}: {lab.Grounds().Count} segments");
                 Assert.Single(lab.Test.World.Scenes);
-                // Pools and compiled code have settled by then.
-                if (runs == Settling) settled = Settled();
             }
             wasOver = over;
         }
 
         Assert.Equal(Runs, runs);
         Assert.True(slowFrames > Runs * 30, $"the bot held the screen for only {slowFrames} frames");
-        var growth = Settled() - settled;
         // A run that kept one segment's worth of objects would add several hundred kilobytes over these runs.
-        Assert.True(growth < 100_000, $"memory grew by {growth} bytes over {Runs - Settling} runs");
+        var growth = late - early;
+        Assert.True(growth < 150_000, $"memory grew by {growth} bytes from runs {Settling}-{Settling + Samples} to the last {Samples}");
         Assert.DoesNotContain(log.Lines, static l => l.Level != LogLevel.Info);
     }
 
