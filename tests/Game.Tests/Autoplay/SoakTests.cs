@@ -35,7 +35,7 @@ public sealed class SoakTests : IDisposable
         Assert.Equal((Games, 0), (end.Games, end.Exceptions));
         Assert.True(end.Continues > 0 && end.Adverts > 0 && end.Reveals > 0 && end.GalleryVisits > 0,
             $"the loop missed a screen: {end.Continues} continues, {end.Adverts} adverts, {end.Reveals} reveals, {end.GalleryVisits} gallery visits");
-        // A leak of ten entities or twenty kilobytes a game would pass the margins over the second hundred.
+        // A leak of fifteen entities or twenty kilobytes a game would pass the margins over the second hundred.
         Assert.Null(AutoplaySoak.Growth(half, new[] { end }));
     }
 }
