@@ -16,7 +16,8 @@ public class Launcher : Component
         _shaderVariantCollection?.WarmUp();
         Log.Enabled = false;
         // Reading the record and the catalogue here loads both before any screen needs them.
-        launchModel = MasterData.GetPlayer3DModelByProductId(KnownSkinOrFirst(SaveData.instance.lastUseProductPlayer3DModelId));
+        var skin = KnownSkinOrFirst(SaveData.instance.lastUseProductPlayer3DModelId);
+        launchModel = skin is { } id ? MasterData.GetPlayer3DModelByProductId(id) : null;
         var sceneManager = Core.instance.sceneManager;
         sceneManager.FindOrLoadAsync<TitleScene>(static scene => scene?.titleManager.Show());
         sceneManager.FindOrLoadAsync<GameScene>(OnGameSceneReady);
@@ -30,11 +31,17 @@ public class Launcher : Component
         scene.manager.OnLaunch();
     }
 
-    // A record edited by hand, or written by a build with more skins, may name a skin this catalogue lacks.
-    private static int KnownSkinOrFirst(int productId)
+    // A record edited by hand, or written by a build with more skins, may name a skin this catalogue lacks;
+    // a build whose skins data is missing or empty has none at all, and the character then runs as it is.
+    private static int? KnownSkinOrFirst(int productId)
     {
         var skins = MasterData.productPlayer3DModels;
         if (skins.ContainsKey(productId)) return productId;
+        if (skins.Count == 0)
+        {
+            Log.Fault($"No skins in the catalogue; the character runs without a skin (the player record names {productId}).");
+            return null;
+        }
         Log.Warning($"Unknown skin {productId} in the player record; wearing the first skin instead.");
         return skins.GetAt(0).Key;
     }
