@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Tessary;
 
@@ -27,10 +28,13 @@ public partial class GameCameraController
             foreach (var p in _paramList) p.SetImmdiate();
         }
 
-        /// <summary>Moves every part; only the first entry's position tween reports completion.</summary>
+        /// <summary>Moves every part; the first entry's position tween reports completion. A setting that cannot
+        /// (empty, or its first entry has no part) reports it on the next update, so a caller never waits for ever.</summary>
         public void Move(float duration, Action? onComplete)
         {
+            var firstReports = _paramList.Count > 0 && _paramList[0].hasTransform;
             for (var i = 0; i < _paramList.Count; i++) _paramList[i].Move(duration, i == 0 ? onComplete : null);
+            if (!firstReports && onComplete != null) Tweens.Sequence().WhenDone(onComplete);
         }
     }
 }

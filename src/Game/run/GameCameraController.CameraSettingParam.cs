@@ -30,6 +30,9 @@ public partial class GameCameraController
             if (_camera != null) _fieldOfView = _camera.FieldOfView;
         }
 
+        /// <summary>False for an entry that names no part: it moves nothing and reports nothing.</summary>
+        public bool hasTransform => _transform != null;
+
         public void Apply()
         {
             if (_transform == null) return;

@@ -140,6 +140,24 @@ public sealed class GameCameraControllerTests : IDisposable
         Assert.Equal(0, _world.World.Tweens.RunningCount);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(""", "_gameSetting": { "_paramList": [ { "_localPosition": [0, 1, 0] }, { "_transform": "#Rig/Arm", "_localPosition": [0, 10, -20] } ] }""")]
+    public void A_move_whose_first_entry_cannot_report_still_calls_back_once_on_the_next_update(string gameSetting)
+    {
+        var rig = OpenRig(AllParts, gameSetting);
+        var calls = 0;
+
+        rig.MoveToGameCamera(1f, () => calls++);
+        Assert.Equal(0, calls);
+        _world.Host.RunFrames(1);
+        Assert.Equal(1, calls);
+        _world.Host.RunFrames(20);
+
+        Assert.Equal(1, calls);
+        if (gameSetting != "") Assert.Equal(new Vector3(0, 10, -20), Arm.LocalPosition);
+    }
+
     [Fact]
     public void A_move_eases_out_quadratically()
     {
