@@ -24,9 +24,11 @@ public partial class SoundManager : Component
     private readonly Dictionary<SE, AudioClip> _seClips = new();
     private Routine? _request;
 
-    /// <summary>Loops the track from its beginning, also when it already plays. A pending request stays pending.</summary>
+    /// <summary>Loops the track from its beginning, also when it already plays, and drops a waiting request: the track
+    /// asked for now wins over one asked for earlier, so the title music cannot cut in over a later run.</summary>
     public void Play(BGM bgm)
     {
+        CancelRequest();
         if (TryGetClip(_bgmClips, bgm, BgmFolder, out var clip)) _bgmPlayers[0].PlayLoop(clip);
     }
 
@@ -44,6 +46,11 @@ public partial class SoundManager : Component
     public void StopBgm()
     {
         _bgmPlayers[0].Stop();
+        CancelRequest();
+    }
+
+    private void CancelRequest()
+    {
         StopRoutine(_request);
         _request = null;
     }
@@ -79,8 +86,8 @@ public partial class SoundManager : Component
         var player = _bgmPlayers[0];
         player.SetLoop(false);
         while (player.IsPlaying()) yield return null;
-        Play(bgm);
         _request = null;
+        Play(bgm);
     }
 
     private static void Bind<T>(Dictionary<T, AudioClip> clips, string folder) where T : struct, Enum

@@ -130,6 +130,25 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Playing_a_track_drops_the_waiting_request_so_a_run_that_ends_within_the_title_pass_leaves_the_title_music()
+    {
+        CreateWithGameClips();
+        _manager.Play(BGM.Short);
+        _manager.RequestPlay(BGM.Main);
+        _world.Host.RunSeconds(0.2f);
+
+        // Back on the title before its track's pass ended: the title music plays and nothing waits any more.
+        _manager.Play(BGM.Short);
+        _world.Host.RunSeconds(1.5f);
+        Assert.True(BgmIs("short"));
+        Assert.True(BgmChannel.Loop);
+
+        // The next start is taken, and the main track comes at the end of the title's pass.
+        _manager.RequestPlay(BGM.Main);
+        Assert.True(SecondsUntil(() => BgmIs("main")) <= 0.5f);
+    }
+
+    [Fact]
     public void Stop_bgm_silences_the_music_and_cancels_the_waiting_request()
     {
         CreateWithGameClips();
