@@ -84,6 +84,11 @@ H_WHITE = colour("Harbor/LighthouseWhite", "#FFFDF7")
 H_LAMP = colour("Harbor/Lamp", "#FFE89A", "#FFC43A")
 H_CRATE = colour("Harbor/Crate", "#D9A066")
 H_CLOUD = colour("Harbor/Cloud", "#FFFFFF")
+H_AWNING_A = colour("Harbor/AwningRed", "#F05A5A")
+H_AWNING_B = colour("Harbor/AwningBlue", "#4C8FE0")
+H_AWNING_C = colour("Harbor/AwningYellow", "#F6C445")
+H_HULL = colour("Harbor/Hull", "#3E6FB8")
+H_PILE = colour("Harbor/Pile", "#7A5A44")
 
 
 def house(prefix, x, z, w, d, h, wall, roof, rows=1):
@@ -119,6 +124,27 @@ HARBOR = Theme(
             *tree("B", 1.6, 0.4, 2.8, H_GREEN, H_TRUNK, 0.9),
             *tree("C", -1.0, 2.2, 3.0, H_GREEN, H_TRUNK, 1.0),
         ]),
+        Block("Boathouse", SIDE_DEPTH, 5, "FaceCenter", [
+            *[standing(f"Pile{i}", "Cylinder", 2.0, z, 0.35, 1.2, 0.35, H_PILE, base=B) for i, z in enumerate((-3, 0, 3))],
+            standing("Deck", "Box", 0.6, 0, 4.6, 0.3, 8.4, H_PILE, base=0.0),
+            standing("Shed", "Box", -0.6, -0.4, 3.8, 2.8, 5.6, HW["sky"], base=0.3),
+            gable("Roof", -0.6, -0.4, 4.2, 6.0, 3.1, H_ROOF),
+            sphere("Hull", (2.4, -0.1, 2.9), (1.6, 0.8, 3.6), H_HULL),
+            box("Cabin", (2.4, 0.45, 2.6), (0.9, 0.7, 1.2), HW["cream"]),
+        ]),
+        Block("Flats", SIDE_DEPTH, 12, "FaceCenter", [
+            standing("Block", "Box", -0.8, 0, 5.6, 10.5, 6.4, HW["butter"], base=B),
+            standing("Top", "Box", -0.8, 0, 6.0, 0.5, 6.8, H_ROOF2, base=B + 10.5),
+            *[box(f"Balcony{i}", (2.15, y, 0), (0.5, 0.25, 5.2), HW["cream"]) for i, y in enumerate((2.4, 4.8, 7.2))],
+            *windows("Win", -0.8 + 2.8, 0, 5.6, 1.2, B + 10.0, 4, 3, H_WIN, size=(0.9, 0.9)),
+            standing("Mast", "Cylinder", -1.8, 1.6, 0.15, 2.0, 0.15, H_STONE, base=B + 11),
+        ]),
+        Block("Market", SIDE_DEPTH, 3, "Random", [
+            *[part for i, (x, z, awning) in enumerate(((-1.8, -2.4, H_AWNING_A), (1.6, -0.2, H_AWNING_B), (-1.0, 2.6, H_AWNING_C)))
+              for part in (standing(f"Stall{i}", "Box", x, z, 1.8, 1.2, 1.6, HW["cream"], base=-0.4),
+                           box(f"Awning{i}", (x, 1.15, z), (2.3, 0.25, 2.0), awning, rot=(0, 0, 8)))],
+            *tree("A", 2.2, 3.0, 2.6, H_GREEN, H_TRUNK, 0.8),
+        ]),
         Block("Terrace", SIDE_DEPTH, 9, "FaceCenter",
               house("A", 0, -2.6, 5.2, 4.4, 5.6, HW["mint"], H_ROOF, rows=2)
               + house("B", -0.6, 2.4, 4.0, 4.2, 7.4, HW["cream"], H_ROOF3, rows=2)),
@@ -150,6 +176,8 @@ C_RUST = colour("Canyon/Rust", "#A8452E")
 C_PALE = colour("Canyon/PaleRock", "#F6D3A4")
 C_CACTUS = colour("Canyon/Cactus", "#5FA05C")
 C_CACTUS_DARK = colour("Canyon/CactusDark", "#447E47")
+C_ADOBE = colour("Canyon/Adobe", "#F3C99A")
+C_DOOR = colour("Canyon/Door", "#7A3B26")
 
 
 def cactus(prefix, x, z, h):
@@ -197,6 +225,23 @@ CANYON = Theme(
             standing("Low", "Box", 0, 4.0, 6.2, 3, 1.8, C_RUST, base=B),
             standing("Band", "Box", -1.2, -2.4, 6.2, 0.7, 4.8, C_PALE, base=B + 6),
         ]),
+        Block("Dunes", SIDE_DEPTH, 3, "Random", [
+            sphere("Dune", (-0.8, -0.6, -1.6), (6.0, 2.2, 5.0), C_SAND),
+            sphere("Dune", (1.4, -0.6, 2.2), (4.4, 1.6, 4.0), C_PALE),
+            standing("Rock", "Box", 2.0, -2.6, 1.0, 0.8, 1.0, C_RUST, base=-0.5, rot=(10, 40, 0)),
+        ]),
+        Block("Ridge", SIDE_DEPTH, 7, "Random", [
+            standing("Base", "Box", -0.4, 0, 5.0, 4.0, 8.8, C_RUST, base=B, rot=(0, 8, 0)),
+            standing("Layer", "Box", -0.6, -0.6, 4.2, 1.6, 6.8, C_SAND, base=B + 4.0, rot=(0, 8, 0)),
+            standing("Cap", "Box", -0.8, -1.2, 3.2, 1.2, 4.2, C_CLAY, base=B + 5.6, rot=(0, 8, 0)),
+        ]),
+        Block("Adobe", SIDE_DEPTH, 5, "FaceCenter", [
+            standing("House", "Box", -0.8, -0.8, 4.6, 3.0, 5.0, C_ADOBE, base=B),
+            standing("Upper", "Box", -1.6, -1.8, 2.6, 1.6, 2.8, C_ADOBE, base=B + 3.0),
+            box("Door", (1.53, 0.5, -0.6), (0.1, 1.8, 1.0), C_DOOR),
+            *[box(f"Beam{i}", (1.7, 2.0, z), (0.4, 0.2, 0.2), C_DOOR) for i, z in enumerate((-2.4, -1.4, 0.6))],
+            *cactus("A", 1.6, 2.8, 3.2),
+        ]),
         Block("Boulders", SIDE_DEPTH, 5, "Random", [
             standing("Big", "Box", -0.6, -0.4, 3.6, 3.6, 3.4, C_CLAY, base=B, rot=(8, 25, 6)),
             standing("Small", "Box", 1.4, 1.6, 2.2, 2.0, 2.0, C_PALE, base=B, rot=(-6, -35, 10)),
@@ -231,6 +276,12 @@ M_BALLOON_B = colour("Meadow/BalloonYellow", "#FFD45C")
 M_BALLOON_C = colour("Meadow/BalloonTeal", "#47C9C0")
 M_BASKET = colour("Meadow/Basket", "#8D6240")
 M_CLOUD = colour("Meadow/Cloud", "#FFFFFF")
+M_THATCH = colour("Meadow/Thatch", "#D9A94E")
+M_BIRCH = colour("Meadow/Birch", "#F2EEE4")
+M_BIRCH_LEAF = colour("Meadow/BirchLeaf", "#A6D86A")
+M_FLOWER_A = colour("Meadow/FlowerPink", "#FF8FB8")
+M_FLOWER_B = colour("Meadow/FlowerYellow", "#FFE066")
+M_FLOWER_C = colour("Meadow/FlowerWhite", "#FFFFFF")
 
 
 def balloon(prefix, x, y, z, s, envelope, band):
@@ -272,6 +323,24 @@ MEADOW = Theme(
             sphere("Hill", (0, -1.2, 0), (8.4, 8.0, 9.6), M_GRASS),
             *tree("A", 1.6, -2.6, 3.0, M_LEAF, M_TRUNK, 0.9),
         ]),
+        Block("Cottage", SIDE_DEPTH, 6, "FaceCenter", [
+            standing("Wall", "Box", -0.6, -0.6, 4.4, 3.0, 5.6, M_TRIM, base=B),
+            gable("Roof", -0.6, -0.6, 5.0, 6.0, B + 3.0, M_THATCH),
+            standing("Chimney", "Box", -1.4, 1.2, 0.7, 2.2, 0.7, M_BARN, base=B + 3.2),
+            box("Door", (1.63, 0.5, -0.6), (0.1, 1.8, 1.0), M_TRUNK),
+            *tree("A", 1.8, 3.2, 2.8, M_LEAF, M_TRUNK, 0.9),
+        ]),
+        Block("Flowers", SIDE_DEPTH, 1, "Random", [
+            standing("Bed", "Box", 0, 0, 6.8, 0.5, 7.6, M_GRASS, base=B),
+            *[sphere(f"Flower{i}", (x, 0.0, z), 0.7, mat) for i, (x, z, mat) in enumerate((
+                (-2.4, -2.8, M_FLOWER_A), (-0.6, -1.6, M_FLOWER_B), (1.6, -2.4, M_FLOWER_C), (2.2, 0.4, M_FLOWER_A),
+                (-1.8, 0.8, M_FLOWER_C), (0.4, 1.4, M_FLOWER_A), (-0.8, 3.0, M_FLOWER_B), (2.0, 2.8, M_FLOWER_B)))],
+        ]),
+        Block("Birches", SIDE_DEPTH, 7, "Random", [
+            *[p for i, (x, z, h) in enumerate(((-1.6, -1.8, 6.0), (1.2, -0.6, 5.0), (-0.4, 2.0, 6.6)))
+              for p in (standing(f"Trunk{i}", "Cylinder", x, z, 0.4, h, 0.4, M_BIRCH, base=-0.4),
+                        sphere(f"Crown{i}", (x, -0.4 + h, z), (1.8, 2.6, 1.8), M_BIRCH_LEAF))],
+        ]),
         Block("Hayfield", SIDE_DEPTH, 2, "Random", [
             standing("Field", "Box", 0, 0, 6.8, 0.5, 7.2, M_FIELD, base=B),
             *hay("Roll", -1.6, -2.2), *hay("Roll", 1.4, -0.4), *hay("Roll", -0.8, 2.4),
@@ -311,6 +380,7 @@ N_ROOF = colour("Night/Roof", "#22264A")
 N_STAR = colour("Night/Star", "#FFFFFF", "#E8E8FF")
 N_LANTERN = colour("Night/Lantern", "#FFC46A", "#FF8A1A")
 N_AWNING = colour("Night/Awning", "#3FD0B0", "#147A66")
+N_SIGN = colour("Night/Sign", "#FFD25A", "#E09A10")
 
 
 def tower(prefix, x, z, w, d, h, body, glass, rows):
@@ -351,6 +421,21 @@ NIGHT = Theme(
         ]),
         Block("Twins", SIDE_DEPTH, 21, "FaceCenter",
               tower("A", -0.8, -2.6, 4.0, 4.2, 19, N_TOWER, N_COOL, 4) + tower("B", -0.4, 2.6, 4.4, 4.0, 14, N_TOWER2, N_WARM, 3)),
+        Block("Rotunda", SIDE_DEPTH, 16, "FaceCenter", [
+            standing("Drum", "Cylinder", -0.8, 0, 5.4, 14, 5.4, N_TOWER2, base=B),
+            *[standing(f"Ring{i}", "Cylinder", -0.8, 0, 5.6, 0.4, 5.6, N_COOL, base=B + y) for i, y in enumerate((3.5, 7.0, 10.5))],
+            standing("Dome", "Cone", -0.8, 0, 4.0, 2.4, 4.0, N_ROOF, base=B + 14),
+            sphere("Beacon", (-0.8, B + 16.8, 0), 0.5, N_BEACON),
+        ]),
+        Block("Billboard", SIDE_DEPTH, 9, "FaceCenter", [
+            standing("Shop", "Box", -1.4, 0, 5.0, 3.0, 7.6, N_TOWER, base=B),
+            standing("Pole", "Cylinder", 0.4, -2.2, 0.3, 4.2, 0.3, N_ROOF, base=B + 3.0),
+            standing("Pole", "Cylinder", 0.4, 2.2, 0.3, 4.2, 0.3, N_ROOF, base=B + 3.0),
+            standing("Board", "Box", 0.6, 0, 0.3, 2.6, 6.4, N_SIGN, base=B + 5.6),
+            box("Glass", (1.13, 0.6, 0), (0.08, 1.4, 6.0), N_WARM),
+        ]),
+        Block("Apartments", SIDE_DEPTH, 12, "FaceCenter",
+              tower("A", -0.6, 0, 6.4, 8.4, 11, N_TOWER3, N_WARM, 3)),
         Block("Stepped", SIDE_DEPTH, 16, "FaceCenter", [
             standing("Base", "Box", -0.6, 0, 6.2, 7, 6.6, N_TOWER3, base=B),
             standing("Mid", "Box", -0.9, 0, 4.6, 5, 5.0, N_TOWER, base=B + 7),
