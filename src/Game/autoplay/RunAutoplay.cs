@@ -7,7 +7,7 @@ namespace Tessary;
 /// of traps, and now and then aims into a gap on purpose so that runs end.</summary>
 public sealed class RunAutoplay : IAutoplayPolicy
 {
-    // Slow motion starts 0.1 s after the press; the press is read one frame later.
+    // Slow motion starts on the first frame more than 0.1 s after the press; allow two frames for that.
     private const float SlowMotionDelay = 0.1f + 2f / 60f;
     // How far short of its aim the landing point may be when slow motion catches it.
     private const float CreepAllowance = 3f;
@@ -69,7 +69,7 @@ public sealed class RunAutoplay : IAutoplayPolicy
             return;
         }
         if (!player.CanAim()) return;
-        if (!_hasAim || landing > _aimTo) ChooseAim(bot, player, landing);
+        if (!_hasAim || landing > _aimTo) ChooseAim(player, landing);
         if (!_hasAim) return;
         // Press early enough that slow motion starts just short of the aim, or at once when the aim is already near.
         var atSlowMotion = landing + _landingSpeed * SlowMotionDelay;
@@ -115,7 +115,7 @@ public sealed class RunAutoplay : IAutoplayPolicy
         }
     }
 
-    private void ChooseAim(AutoplayBot bot, GamePlayer player, float landing)
+    private void ChooseAim(GamePlayer player, float landing)
     {
         _hasAim = false;
         var reach = Reach(player, landing);

@@ -36,6 +36,8 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(ended, "the run never ended");
         var score = Manager.GetScore();
         Assert.True(jumpsSeen > 3, $"only {jumpsSeen} jumps before the end at {score}m");
+        // It aims for the special strips: high jumps in a row.
+        Assert.True(Manager.maxSpecialJumpStreak >= 2, $"best streak {Manager.maxSpecialJumpStreak} in {jumpsSeen} jumps");
 
         // The result screen saves the record once it has counted the game.
         Assert.True(_game.Host.RunUntil(() => File.Exists(_game.Data.RecordFile), 120), "the record was never saved");
