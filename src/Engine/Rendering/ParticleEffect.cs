@@ -118,10 +118,11 @@ public sealed class ParticleEffect : Component
         foreach (var effect in Targets(withChildren)) effect._count = 0;
     }
 
-    /// <summary>Gives this effect (and, with children, the active effects below it) a shared clock; null for the engine's.</summary>
+    /// <summary>Gives this effect (and, with children, every effect below it, inactive ones too, so a trail switched on
+    /// later follows the same clock) a shared clock; null for the engine's.</summary>
     public void SetTimeGroup(TimeGroup? group, bool withChildren = true)
     {
-        foreach (var effect in Targets(withChildren)) effect.TimeGroup = group;
+        foreach (var effect in Targets(withChildren, includeInactive: true)) effect.TimeGroup = group;
     }
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds by hand; the effects advanced this way no longer advance by themselves.</summary>
@@ -160,11 +161,11 @@ public sealed class ParticleEffect : Component
         if (!_handDriven) Advance(TimeGroup?.DeltaTime ?? Clock.DeltaTime);
     }
 
-    private List<ParticleEffect> Targets(bool withChildren)
+    private List<ParticleEffect> Targets(bool withChildren, bool includeInactive = false)
     {
         Scratch.Clear();
-        if (withChildren) Entity.CollectComponentsInChildren(Scratch, includeInactive: false);
-        else if (IsActiveAndEnabled) Scratch.Add(this);
+        if (withChildren) Entity.CollectComponentsInChildren(Scratch, includeInactive);
+        else if (includeInactive || IsActiveAndEnabled) Scratch.Add(this);
         return Scratch;
     }
 

@@ -92,6 +92,19 @@ public sealed class TimeGroupTests : IDisposable
         Assert.Equal(new[] { "unscaled", "scaled" }, waiter.Done);
     }
 
+    [Fact]
+    public void A_trail_switched_off_when_the_group_is_given_follows_the_group_once_switched_on()
+    {
+        var root = Entity.Create("trails");
+        var effects = new[] { root.AddComponent<ParticleEffect>(), Entity.Create("fall", root.Transform).AddComponent<ParticleEffect>() };
+        effects[1].Entity.SetActive(false);
+        var group = new TimeGroup();
+
+        effects[0].SetTimeGroup(group);
+
+        Assert.All(effects, e => Assert.Same(group, e.TimeGroup));
+    }
+
     [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]
