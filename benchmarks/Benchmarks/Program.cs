@@ -15,7 +15,9 @@ public static class Program
         var all = BenchmarkCases.All();
         var inProcess = args.Contains(InProcess);
         var names = args.Where(a => a != InProcess).ToList();
-        var chosen = names.Count == 0 ? all : all.Where(b => names.Any(n => Names(n, b))).ToList();
+        // A child runs exactly the case it was started for; otherwise "result" would also name "result-window" and
+        // every child would start children of its own.
+        var chosen = names.Count == 0 ? all : all.Where(b => names.Any(n => inProcess ? b.Name == n : Names(n, b))).ToList();
         var unknown = names.Where(n => !all.Any(b => Names(n, b))).ToList();
         if (chosen.Count == 0 || unknown.Count > 0)
         {
@@ -50,6 +52,7 @@ public static class Program
         // Started as "dotnet Benchmarks.dll" the host is dotnet itself and needs the assembly; an apphost does not.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
         start.ArgumentList.Add(name);
+        start.ArgumentList.Add(InProcess);
         using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start the '{name}' case.");
         child.WaitForExit();
         return child.ExitCode;

@@ -16,21 +16,6 @@ public sealed class ResultScreenBenchmark : GameHeadlessBenchmark
         Host.RunFrames(10);
         Core.instance.sceneManager.FindOrLoadAsync<ResultScene>(scene => _result = scene!.resultManager);
         if (!Host.RunUntil(() => _result != null, 60)) throw new InvalidOperationException("The result scene did not load.");
-        _result!.Prepare();
-        _result.Setup(1234, true, 1, 12);
-        Entity.CreatePersistent("Offer").AddComponent<OfferAgain>().result = _result;
-        _result.ReadyForContinue();
-        _result.Show();
-    }
-
-    /// <summary>Makes the continue offer again shortly before it would run out.</summary>
-    private sealed class OfferAgain : Component
-    {
-        public ResultManager? result;
-
-        protected override void onFrame()
-        {
-            if (result is { readyForCount: true, remainContinueTime: < 1f }) result.ReadyForContinue();
-        }
+        ContinueOfferKeeper.ShowCountingDown(_result!);
     }
 }
