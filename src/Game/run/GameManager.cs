@@ -36,6 +36,7 @@ public partial class GameManager : Component
 
     private readonly List<GameStage> _stages = new();
     private readonly TimeGroup _runTime = new();
+    private readonly Dictionary<float, string> _stageNames = new();
     private readonly ResultHandOver _resultHandOver;
     private State _state = State.None;
     private int _stageIndex;
@@ -283,11 +284,22 @@ public partial class GameManager : Component
         stage.Transform.Position = start;
         stage.SetLength(record.stageLength);
         stage.Prepare(record, previousStep);
-        stage.Entity.Name = "Dist: " + start.Z.ToString(CultureInfo.InvariantCulture);
+        stage.Entity.Name = StageName(start.Z);
         _lastStage = stage;
         _stageIndex = (_stageIndex + 1) % _stages.Count;
         _stageCount++;
         return true;
+    }
+
+    // Every run lays its stages at the same distances, so each name is made once.
+    private string StageName(float z)
+    {
+        if (!_stageNames.TryGetValue(z, out var name))
+        {
+            name = "Dist: " + z.ToString(CultureInfo.InvariantCulture);
+            _stageNames.Add(z, name);
+        }
+        return name;
     }
 
     private void Title()
