@@ -43,10 +43,6 @@ public class GameStep : Component
 
     public virtual bool IsHitSpecial() => false;
 
-    protected override void onDeactivated()
-    {
-    }
-
     protected override void onFrame()
     {
         if (_manager == null) return;
