@@ -19,6 +19,8 @@ public class PlayerCharacter : Component
 
     private Player3DModel? _3dModel;
     private bool _isInit;
+    // The look the copy wears now, so a gallery shown again repaints only what changed.
+    private bool? _showsLocked;
 
     /// <summary>The reward that unlocks this skin, or null for the starting skin.</summary>
     public RewardData? rewardData { get; private set; }
@@ -55,7 +57,10 @@ public class PlayerCharacter : Component
     public void UpdateUnlockSkin()
     {
         if (_3dModel == null) return;
-        if (SaveData.instance.IsAcquireProduct(productData.id)) _3dModel.ResetMaterial();
+        var locked = !SaveData.instance.IsAcquireProduct(productData.id);
+        if (locked == _showsLocked) return;
+        _showsLocked = locked;
+        if (!locked) _3dModel.ResetMaterial();
         else if (_unlockMaterial != null) _3dModel.ChangeMaterial(_unlockMaterial);
     }
 
@@ -63,6 +68,7 @@ public class PlayerCharacter : Component
     public void PlayBuy()
     {
         _3dModel?.ResetMaterial();
+        _showsLocked = false;
         var stand = Stand;
         stand.LocalScale = Vector3.One;
         Tweens.Sequence()

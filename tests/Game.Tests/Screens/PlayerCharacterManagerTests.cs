@@ -51,6 +51,21 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_skin_reached_while_the_gallery_was_closed_shows_its_colours_at_the_next_opening()
+    {
+        ShowOn(page: 0);
+        var cat = _gallery.playerCharacters[PageOf(1011)];
+        var locked = _world.World.Assets.Load<Material>("Materials/Screens/Locked");
+        Assert.All(ScreenWorld.Materials(cat.model!), slots => Assert.All(slots, m => Assert.Same(locked, m)));
+        _gallery.Hide();
+
+        SaveData.instance.CompleteReward(1011, false);
+        _gallery.Show();
+
+        Assert.Equal(ScreenWorld.Materials(cat.productData.Get3DModel()!), ScreenWorld.Materials(cat.model!));
+    }
+
+    [Fact]
     public void Show_opens_on_the_first_skin_with_the_player_s_coins_and_totals()
     {
         _world.Data.WriteRecord("""{"_coin":75,"_totalScore":123456,"_bestScore":7890,"_playCount":42}""");
