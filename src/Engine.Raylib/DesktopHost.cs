@@ -135,14 +135,19 @@ public sealed class DesktopHost : Host
     private static WorldOptions OpenWindow(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(LogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Started first: the UI font's glyphs are rasterised while the window opens.
+        FontLibrary.StartDefaultGlyphs();
+        var multisampling = AppSettings.Load().Multisampling;
+        var multisampled = GraphicsDriver.WantsMultisampling(multisampling);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         if (options.WindowSize == null) FitToMonitor();
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
+        // A guess that missed (a virtual display on a machine with a graphics card) is put right here.
+        if (multisampled && multisampling == Multisampling.Auto && GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
         return new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed };
     }
 

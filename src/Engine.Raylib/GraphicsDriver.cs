@@ -9,6 +9,30 @@ internal static partial class GraphicsDriver
     private const uint GlMultisample = 0x809D;
     private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swrast", "SwiftShader" };
 
+    /// <summary>Whether to ask for a multisampled window, decided before it exists: as the setting forces, or, left to
+    /// the driver, on unless the GL drawing will plainly be done by the CPU.</summary>
+    /// <remarks>Asking costs a software renderer time and memory even when multisampling is switched off later.</remarks>
+    public static bool WantsMultisampling(Multisampling setting) => setting switch
+    {
+        Multisampling.On => true,
+        Multisampling.Off => false,
+        _ => !LikelySoftware(Environment.GetEnvironmentVariable, HasRenderNodes()),
+    };
+
+    /// <summary>Before a GL context exists: true when the environment asks Mesa for a software renderer, or on Linux
+    /// when no GPU driver offers a render node.</summary>
+    internal static bool LikelySoftware(Func<string, string?> environment, bool hasRenderNodes)
+    {
+        var always = environment("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(always) && always != "0" && !always.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        var gallium = environment("GALLIUM_DRIVER") ?? string.Empty;
+        foreach (var name in SoftwareRenderers)
+        {
+            if (gallium.Equals(name, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return OperatingSystem.IsLinux() && !hasRenderNodes;
+    }
+
     /// <summary>True when GL is drawn by the CPU (a virtual display, a machine without a GPU driver).</summary>
     public static bool IsSoftware()
     {
@@ -24,6 +48,18 @@ internal static partial class GraphicsDriver
     public static void DisableMultisampling()
     {
         if (OperatingSystem.IsLinux()) glDisable(GlMultisample);
+    }
+
+    private static bool HasRenderNodes()
+    {
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static string Renderer()

@@ -6,7 +6,8 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>The rasterised fonts, each built once: a distance-field atlas per font for the UI, drawn at any size
 /// without building more, and a mipmapped atlas per font for in-world text. The default font comes from inside
-/// the backend and its UI atlas is built with the library.</summary>
+/// the backend; its UI glyphs are rasterised on a worker thread from the moment the library is made (before the
+/// window opens, which takes longer), and the atlas reaches the graphics card at the first text drawn.</summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>The size in-world text is rasterised at; it is scaled in 3D with mipmaps.</summary>
@@ -20,12 +21,20 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<string, LoadedFont> _ui = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoadedFont> _world = new(StringComparer.Ordinal);
     private readonly byte[] _defaultData;
+    private static Task<(NativeFont Font, Image Atlas)>? _started;
+    private readonly Task<(NativeFont Font, Image Atlas)> _defaultGlyphs;
 
     public FontLibrary()
     {
         _defaultData = DefaultFontData();
-        Ui(null);
+        _defaultGlyphs = Interlocked.Exchange(ref _started, null) ?? Rasterise(_defaultData);
     }
+
+    /// <summary>Starts rasterising the default font's UI glyphs for the next library made, before it can be made
+    /// (the window opens first).</summary>
+    public static void StartDefaultGlyphs() => _started ??= Rasterise(DefaultFontData());
+
+    private static Task<(NativeFont Font, Image Atlas)> Rasterise(byte[] data) => Task.Run(() => (RasteriseDistanceField(data, out var atlas), atlas));
 
     /// <summary>The default font file, which travels inside the backend.</summary>
     public static byte[] DefaultFontData()
@@ -38,13 +47,15 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The distance-field font for UI text; null picks the default font.</summary>
-    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, static data => new LoadedFont(LoadDistanceField(data), isDistanceField: true));
+    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, data => new LoadedFont(LoadDistanceField(data), isDistanceField: true));
 
     /// <summary>The mipmapped font for in-world text; null picks the default font.</summary>
     public LoadedFont World(EngineFont? font) => Get(_world, font, static data => new LoadedFont(LoadMipmapped(data), isDistanceField: false));
 
     public void Dispose()
     {
+        // Glyphs still on their way are taken in, so they are freed with the rest.
+        Ui(null);
         foreach (var font in _ui.Values) font.Unload();
         foreach (var font in _world.Values) font.Unload();
         _ui.Clear();
@@ -82,9 +93,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         return native;
     }
 
-    private static NativeFont LoadDistanceField(byte[] data)
+    private NativeFont LoadDistanceField(byte[] data)
     {
-        var native = RasteriseDistanceField(data, out var atlas);
+        var (native, atlas) = ReferenceEquals(data, _defaultData) ? _defaultGlyphs.GetAwaiter().GetResult() : (RasteriseDistanceField(data, out var own), own);
         native.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);

@@ -37,14 +37,33 @@ public sealed class AppSettingsTests : IDisposable
     [Fact]
     public void Saved_settings_load_again()
     {
-        new AppSettings { MasterVolume = 0.25f, Muted = true, Fullscreen = true }.Save();
+        new AppSettings { MasterVolume = 0.25f, Muted = true, Fullscreen = true, Multisampling = Multisampling.Off }.Save();
 
         var loaded = AppSettings.Load();
 
         Assert.Equal(0.25f, loaded.MasterVolume);
         Assert.True(loaded.Muted);
         Assert.True(loaded.Fullscreen);
+        Assert.Equal(Multisampling.Off, loaded.Multisampling);
         Assert.Equal(new[] { AppSettings.FileName }, Directory.GetFiles(_dataDir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{\"multisampling\": \"ON\"}", Multisampling.On, false)]
+    [InlineData("{\"multisampling\": \"off\"}", Multisampling.Off, false)]
+    [InlineData("{\"muted\": true}", Multisampling.Auto, false)]
+    [InlineData("{\"multisampling\": \"sometimes\", \"muted\": true}", Multisampling.Auto, true)]
+    public void Multisampling_is_read_by_name_and_an_unknown_name_leaves_it_to_the_driver(string text, Multisampling expected, bool warns)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, AppSettings.FileName), text);
+        using var log = new LogRecorder();
+
+        var settings = AppSettings.Load();
+
+        Assert.Equal(expected, settings.Multisampling);
+        Assert.Equal(warns, log.Lines.Count == 1);
+        // A wrong multisampling name spoils nothing else.
+        Assert.Equal(text.Contains("muted"), settings.Muted);
     }
 
     [Theory]

@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# Start-up side by side: a bare Raylib-cs program that opens the game's window and draws one frame, and the game
+# until the title's first frame is on screen (it appears on the second frame). Both are published the way players
+# get the game (self-contained, ready to run) and run several times in turn under one virtual display.
+# Prints the median wall time and peak memory of both and the ratios.
+# Usage: tools/startup/compare.sh [RUNS]   (default 7)
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+runs="${1:-7}"
+command -v xvfb-run >/dev/null 2>&1 || bash "$root/tools/install-desktop-deps.sh"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+for project in tools/BareWindow/BareWindow.csproj src/App/App.csproj; do
+  name="$(basename "$project" .csproj)"
+  dotnet publish "$root/$project" -c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true \
+    -o "$work/$name" -v quiet -nologo > /dev/null
+done
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 "$root/tools/startup/measure.py" "$runs" \
+    -- "$work/BareWindow/BareWindow" \
+    -- "$work/App/Tessary" --frames 2 --data-dir "$work/data"
