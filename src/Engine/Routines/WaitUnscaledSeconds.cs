@@ -2,11 +2,12 @@ namespace Engine.Routines;
 
 /// <summary>Waits for a span of unscaled time, whatever the engine's time scale (a screen that runs while the
 /// engine's time is slowed or stopped).</summary>
-public sealed class WaitUnscaledSeconds : IWait
+public sealed class WaitUnscaledSeconds : TimedWait
 {
-    private readonly double _until;
+    public WaitUnscaledSeconds(float seconds)
+        : base(seconds)
+    {
+    }
 
-    public WaitUnscaledSeconds(float seconds) => _until = Clock.UnscaledTimeAsDouble + seconds;
-
-    public bool IsDone => Clock.UnscaledTimeAsDouble >= _until;
+    protected override double Now => Clock.UnscaledTimeAsDouble;
 }

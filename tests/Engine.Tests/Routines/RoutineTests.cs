@@ -34,6 +34,16 @@ public sealed class RoutineTests : IDisposable
             Steps.Add($"time@{Clock.FrameCount}");
         }
 
+        /// <summary>Ticks every 0.25 s with one wait kept for all the ticks.</summary>
+        public IEnumerator Ticks(WaitSeconds wait)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return wait.Restart(0.25f);
+                Steps.Add($"tick@{Clock.FrameCount}");
+            }
+        }
+
         public IEnumerator Outer()
         {
             yield return WaitAFrame();
@@ -91,5 +101,19 @@ public sealed class RoutineTests : IDisposable
         _world.Host.RunFrames(2);
         Assert.True(routine.IsDone);
         Assert.Equal(new[] { "a" }, r.Steps);
+    }
+
+    [Fact]
+    public void A_kept_wait_restarted_in_a_loop_times_each_round_from_its_restart()
+    {
+        var r = Entity.Create("r").AddComponent<Runner>();
+        // Steps of an eighth of a second add up exactly.
+        _world.Host.Step = 0.125f;
+        var wait = new WaitSeconds(0f);
+        r.StartRoutine(r.Ticks(wait));
+
+        _world.Host.RunFrames(10);
+
+        Assert.Equal(new[] { "tick@2", "tick@4", "tick@6" }, r.Steps.Where(s => s.StartsWith("tick", StringComparison.Ordinal)));
     }
 }
