@@ -47,10 +47,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The distance-field font for UI text; null picks the default font.</summary>
-    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, data => new LoadedFont(LoadDistanceField(data), isDistanceField: true));
+    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, distanceField: true);
 
     /// <summary>The mipmapped font for in-world text; null picks the default font.</summary>
-    public LoadedFont World(EngineFont? font) => Get(_world, font, static data => new LoadedFont(LoadMipmapped(data), isDistanceField: false));
+    public LoadedFont World(EngineFont? font) => Get(_world, font, distanceField: false);
 
     public void Dispose()
     {
@@ -62,11 +62,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         _world.Clear();
     }
 
-    private LoadedFont Get(Dictionary<string, LoadedFont> built, EngineFont? font, Func<byte[], LoadedFont> build)
+    private LoadedFont Get(Dictionary<string, LoadedFont> built, EngineFont? font, bool distanceField)
     {
         var file = font?.FilePath ?? string.Empty;
         if (built.TryGetValue(file, out var loaded)) return loaded;
-        loaded = build(Read(font));
+        var data = Read(font);
+        loaded = new LoadedFont(distanceField ? LoadDistanceField(data) : LoadMipmapped(data), distanceField);
         built[file] = loaded;
         return loaded;
     }
