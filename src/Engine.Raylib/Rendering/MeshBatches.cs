@@ -6,9 +6,15 @@ namespace Engine.Desktop.Rendering;
 /// <summary>Groups a camera's renderers by native mesh and material, so each group is one instanced draw; each
 /// instance carries its own colour, so renderers that differ only in colour share a draw.</summary>
 /// <remarks>Batches and their instance arrays are kept from frame to frame, so steady drawing allocates nothing;
-/// a batch that no camera drew from in a whole frame is released at its end.</remarks>
+/// a batch that no camera drew from for <see cref="KeepFrames"/> frames in a row is released. The grace period
+/// keeps things that flicker in and out of view (scenery at the far plane, pooled steps) from rebuilding their
+/// batch each time they come back.</remarks>
 internal sealed class MeshBatches
 {
+    /// <summary>Frames in a row a batch may go unused before it is released: about five seconds at 60 frames a second.</summary>
+    public const int KeepFrames = 300;
+
+    private int _frame;
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _used = new();
     private readonly List<Batch> _all = new();
@@ -25,13 +31,15 @@ internal sealed class MeshBatches
         _used.Clear();
     }
 
-    /// <summary>Ends a frame: releases the batches that no camera used in it.</summary>
+    /// <summary>Ends a frame: releases the batches that no camera has used for <see cref="KeepFrames"/> frames.</summary>
     public void ReleaseUnused()
     {
+        _frame++;
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var batch = _all[i];
-            if (!batch.UsedThisFrame)
+            if (batch.UsedThisFrame) batch.LastUsedFrame = _frame;
+            else if (_frame - batch.LastUsedFrame >= KeepFrames)
             {
                 _byKey.Remove(batch.Key);
                 _all[i] = _all[^1];
@@ -72,6 +80,9 @@ internal sealed class MeshBatches
         public int Count { get; set; }
 
         public bool UsedThisFrame { get; set; }
+
+        /// <summary>The last frame, counted by <see cref="ReleaseUnused"/>, in which a camera drew from it.</summary>
+        public int LastUsedFrame { get; set; }
 
         /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
         public Matrix4x4[] Instances => _instances;

@@ -53,23 +53,46 @@ public sealed class MeshBatchesTests
         Assert.Equal(1, _batches.Count);
     }
 
-    [Fact]
-    public void A_batch_no_camera_used_in_a_frame_is_released_and_a_used_one_is_kept()
+    [Theory]
+    [InlineData(MeshBatches.KeepFrames - 1, 2)]
+    [InlineData(MeshBatches.KeepFrames, 1)]
+    public void A_batch_no_camera_used_for_its_grace_period_is_released_and_a_used_one_is_kept(int unusedFrames, int kept)
     {
         _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
         _batches.ReleaseUnused();
-
-        _batches.Clear();
-        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         var red = _batches.Used[0];
-        Assert.Equal(2, _batches.Count);
-        _batches.ReleaseUnused();
 
-        Assert.Equal(1, _batches.Count);
+        for (var f = 0; f < unusedFrames; f++)
+        {
+            _batches.Clear();
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+            _batches.ReleaseUnused();
+        }
+
+        Assert.Equal(kept, _batches.Count);
         _batches.Clear();
         _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
         Assert.Same(red, _batches.Used[0]);
+    }
+
+    [Fact]
+    public void Something_that_comes_in_and_out_of_view_keeps_its_batch_and_allocates_nothing()
+    {
+        void Frame(int f)
+        {
+            _batches.Clear();
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+            if (f % 7 < 3) _batches.Add(1, _blue, Color.White, Matrix4x4.Identity);
+            _batches.ReleaseUnused();
+        }
+        Frame(0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 1; f < 500; f++) Frame(f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, _batches.Count);
     }
 
     [Fact]
