@@ -30,6 +30,9 @@ public class AdManager : Component
     private IVideoNetworkSdk _videoNetwork = null!;
     private IInterstitialNetworkSdk _interstitialNetwork = null!;
 
+    /// <summary>True while either provider has a video on screen, watched to its end or not.</summary>
+    public bool isShowingVideo => _videoNetwork.IsShowing() || _interstitialNetwork.IsShowing();
+
     public void PlayVideo(VideoCompleteDelegate? onComplete) => PlayVideoInternal(false, onComplete);
 
     public void PlayRewardVideo(VideoCompleteDelegate? onComplete) => PlayVideoInternal(true, onComplete);

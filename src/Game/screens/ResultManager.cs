@@ -8,13 +8,14 @@ namespace Tessary;
 /// one continue per run paid for with a rewarded video within a ten-second countdown.</summary>
 /// <remarks>What follows when the player goes on (coins counting up, the reveal, the way back to the title)
 /// is in the other half of this class. While an advertisement plays a shield covers the screen; a provider
-/// that never reports the end is given up on after <see cref="videoGiveUpTime"/> seconds.</remarks>
+/// that never reports the end is given up on after <see cref="videoGiveUpTime"/> seconds with no video on screen.</remarks>
 public partial class ResultManager : Component
 {
     public const float continueWaitTime = 10.0f;
     public const int showAdBeforeNewGameCount = 3;
 
-    /// <summary>Seconds the shield waits for an advertisement's outcome before it counts as failed: well over the longest video.</summary>
+    /// <summary>Seconds the shield waits for an advertisement's outcome, with no video on screen, before it counts
+    /// as failed. A video still on screen is never given up: the player may leave its card open as long as they like.</summary>
     public const float videoGiveUpTime = 30f;
 
     [Authored] private Entity? _uiRoot;
@@ -235,9 +236,14 @@ public partial class ResultManager : Component
 
     private void WatchVideoWait()
     {
+        if (Core.instance.adMananger.isShowingVideo)
+        {
+            _videoWaitedTime = 0;
+            return;
+        }
         _videoWaitedTime += Clock.UnscaledDeltaTime;
         if (_videoWaitedTime < videoGiveUpTime) return;
-        Log.Write("ResultManager: the advertisement reported no end within " + videoGiveUpTime.ToString(CultureInfo.InvariantCulture) + " s; counted as Failed");
+        Log.Write("ResultManager: the advertisement reported no end within " + videoGiveUpTime.ToString(CultureInfo.InvariantCulture) + " s with no video on screen; counted as Failed");
         _waitingVideo!(AdManager.Result.Failed);
     }
 

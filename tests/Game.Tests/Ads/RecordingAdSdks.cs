@@ -48,6 +48,10 @@ public sealed class RecordingAdSdks
             PendingOutcome = onOutcome;
         }
 
+        public bool Showing { get; set; }
+
+        public bool IsShowing() => Showing;
+
         public void End(VideoShowOutcome outcome) => PendingOutcome!(outcome);
     }
 
@@ -76,6 +80,7 @@ public sealed class RecordingAdSdks
 
         public void ShowRewarded() => calls.Add("inter.ShowRewarded");
         public void ShowInterstitial() => calls.Add("inter.ShowInterstitial");
+        public bool IsShowing() => false;
     }
 
     public sealed class FakeAttribution(List<string> calls) : IAttributionSdk

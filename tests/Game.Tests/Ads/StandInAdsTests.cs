@@ -104,8 +104,10 @@ public sealed class StandInAdsTests : IDisposable
         _ads.PlayVideo(Record);
         Host.Seconds(StandInVideoNetwork.VideoLength + 5f);
         Assert.True(Card.IsOpen);
+        Assert.True(_ads.isShowingVideo);
 
         Card.OnClickClose();
+        Assert.False(_ads.isShowingVideo);
         Host.Frames(1);
 
         Assert.Equal(new[] { AdManager.Result.Finished }, _results);
@@ -120,8 +122,10 @@ public sealed class StandInAdsTests : IDisposable
         _ads.PlayRewardVideo(Record);
         Assert.DoesNotContain(Lines, l => l.StartsWith("onInterstitial", StringComparison.Ordinal));
         Host.Seconds(1f);
+        Assert.True(_ads.isShowingVideo);
 
         Card.OnClickClose();
+        Assert.False(_ads.isShowingVideo);
         Host.Frames(2);
 
         Assert.Equal(new[] { AdManager.Result.Finished }, _results);

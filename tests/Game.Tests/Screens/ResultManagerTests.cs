@@ -309,6 +309,24 @@ public sealed class ResultManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_on_screen_is_never_given_up_and_the_wait_counts_from_when_it_left_the_screen()
+    {
+        _screen.GameOver(100);
+        _screen.Sdks.Video.Showing = true;
+        Manager.OnClickContinue();
+
+        _screen.Host.Seconds(3 * ResultManager.videoGiveUpTime);
+        Assert.True(_screen.Shield.ActiveSelf);
+        _screen.Sdks.Video.Showing = false;
+        _screen.Host.Seconds(ResultManager.videoGiveUpTime - 0.5f);
+        Assert.True(_screen.Shield.ActiveSelf);
+        _screen.Host.Seconds(1f);
+
+        Assert.False(_screen.Shield.ActiveSelf);
+        Assert.Contains("ResultManager.OnCompleteVideoForContinue:Failed", Lines);
+    }
+
+    [Fact]
     public void The_reveal_presents_total_then_one_run_then_games_played_rewards_each_waiting_for_a_press()
     {
         // The catalogue has no total-distance reward; one is added for this game.

@@ -12,9 +12,12 @@ public sealed class ResultScreen : IDisposable
 {
     private readonly TempDataDirectory _data = new();
 
-    public ResultScreen()
+    /// <param name="standInAds">True: the game's own stand-in providers with their card, which waits for its close control.</param>
+    public ResultScreen(bool standInAds = false)
     {
-        Sdks = new RecordingAdSdks().Install();
+        Sdks = new RecordingAdSdks();
+        if (standInAds) AdSdks.VideosEndThemselves = false;
+        else Sdks.Install();
         World = new TestWorld(realAssets: true);
         Log = new LogRecorder();
         World.Host.Open("ResultScene");

@@ -24,4 +24,7 @@ public interface IInterstitialNetworkSdk
     void ShowRewarded();
 
     void ShowInterstitial();
+
+    /// <summary>True while a showing of this provider is on screen, ended or not.</summary>
+    bool IsShowing();
 }

@@ -22,6 +22,7 @@ public sealed class StandInInterstitialNetwork : Component, IInterstitialNetwork
     private string _receiver = string.Empty;
     private Slot _rewarded;
     private Slot _interstitial;
+    private bool _showing;
     private bool _showingRewarded;
     private Action<bool>? _onCardClosed;
 
@@ -67,6 +68,8 @@ public sealed class StandInInterstitialNetwork : Component, IInterstitialNetwork
 
     public void ShowInterstitial() => Show(ref _interstitial, rewarded: false);
 
+    public bool IsShowing() => _showing;
+
     protected override void onFrame()
     {
         Finish(ref _rewarded, "LOADEDREWARDED", "LOADREWARDEDFAILED");
@@ -100,6 +103,7 @@ public sealed class StandInInterstitialNetwork : Component, IInterstitialNetwork
             return;
         }
         slot.State = SlotState.Empty;
+        _showing = true;
         _showingRewarded = rewarded;
         _onCardClosed ??= OnCardClosed;
         _card.Open(NetworkName, rewarded ? RewardedLength : InterstitialLength, rewarded, _endsItself, _onCardClosed);
@@ -108,6 +112,7 @@ public sealed class StandInInterstitialNetwork : Component, IInterstitialNetwork
 
     private void OnCardClosed(bool watched)
     {
+        _showing = false;
         if (_showingRewarded)
         {
             if (watched) Post("REWARDAPPROVEDINFO");

@@ -23,6 +23,7 @@ public sealed class StandInVideoNetwork : Component, IVideoNetworkSdk
     private bool _outcomePending;
     private int _reportedFrame;
     private Action<bool>? _onCardClosed;
+    private bool _showing;
 
     /// <summary>Set up by the stand-in set before any call.</summary>
     internal void Setup(AdCard card, bool fills, bool endsItself)
@@ -48,9 +49,12 @@ public sealed class StandInVideoNetwork : Component, IVideoNetworkSdk
         }
         _onOutcome = onOutcome;
         _onCardClosed ??= OnCardClosed;
+        _showing = true;
         var rewarded = placementId == Const.rewardedVideoPlacement;
         _card.Open(NetworkName, rewarded ? RewardedVideoLength : VideoLength, rewarded, _endsItself, _onCardClosed);
     }
+
+    public bool IsShowing() => _showing;
 
     protected override void onFrame()
     {
@@ -64,6 +68,7 @@ public sealed class StandInVideoNetwork : Component, IVideoNetworkSdk
 
     private void OnCardClosed(bool watched)
     {
+        _showing = false;
         _readyAt = Clock.UnscaledTime + FillDelay;
         Report(_onOutcome, watched ? VideoShowOutcome.Finished : VideoShowOutcome.Skipped);
     }
