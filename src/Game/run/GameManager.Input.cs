@@ -29,6 +29,9 @@ public partial class GameManager
 
     public MainButtonState mainButtonState => _mainButtonState;
     public TutorialState tutorialState => _tutorialState;
+
+    /// <summary>How much of the tutorial's second of holding in slow motion is done, from 0 to 1.</summary>
+    public float tutorialHoldProgress => 1f - Math.Clamp(_tutorialPressingRemainTime / TutorialHoldTime, 0f, 1f);
     public int speicalJumpStreak => _speicalJumpStreak;
     public int maxSpecialJumpStreak => _maxSpecialJumpStreak;
     public Vector3 cameraOffset => _cameraOffset;

@@ -5,32 +5,60 @@ using Engine.UI;
 
 namespace Tessary;
 
-/// <summary>The in-run hint's picture: a finger dot that presses while a ring fills (hold to aim), then lets go (release to dive).</summary>
+/// <summary>The in-run hint: one line that says what to do next. Before a hold it reads "hold to aim" while a
+/// finger dot shows the press; while the player holds in slow motion it reads "release to dive" and the ring
+/// fills with the second of holding that ends the tutorial.</summary>
 public class TutorialHint : Component
 {
     private const string HoldText = "hold to aim";
-    private const string ReleaseText = "release to dive!";
+    private const string ReleaseText = "release to dive";
+    private const float PressSeconds = 0.15f;
     private const float HoldSeconds = 1.1f;
     private const float ReleaseSeconds = 0.35f;
     private const float RestSeconds = 0.6f;
+    private const float PressedScale = 0.8f;
 
+    [Authored] private GameManager? _manager;
     [Authored] private UiRect? _dot;
     [Authored] private Image? _ring;
-    [Authored] private Label? _slowText;
+    [Authored] private Label? _text;
 
     private TweenSequence _loop;
-    private Action? _showHold;
-    private Action? _showRelease;
+    private Action? _emptyRing;
+    private bool _shown;
+    private bool _showsHolding;
 
     protected override void onActivated()
     {
+        _shown = false;
+        Refresh();
+    }
+
+    protected override void onDeactivated() => _loop.Stop();
+
+    protected override void onFrame() => Refresh();
+
+    private void Refresh()
+    {
         if (_dot == null || _ring == null) return;
+        var holding = _manager?.tutorialState == GameManager.TutorialState.Try;
+        if (holding) _ring.FillAmount = _manager!.tutorialHoldProgress;
+        if (_shown && holding == _showsHolding) return;
+        _shown = true;
+        _showsHolding = holding;
+        if (_text != null) _text.Text = holding ? ReleaseText : HoldText;
         _loop.Stop();
+        if (holding)
+        {
+            // The dot stays pressed under the player's own finger.
+            _dot.Transform.LocalScale = new Vector3(PressedScale);
+            return;
+        }
+        _dot.Transform.LocalScale = Vector3.One;
         _loop = Tweens.Sequence()
-            .Call(_showHold ??= ShowHold)
-            .Chain(_dot.Transform.TweenLocalScale(new Vector3(0.8f), 0.15f))
+            .Call(_emptyRing ??= EmptyRing)
+            .Chain(_dot.Transform.TweenLocalScale(new Vector3(PressedScale), PressSeconds))
             .Alongside(_ring.TweenFillAmount(1f, HoldSeconds).WithCurve(TweenCurve.Linear))
-            .Call(_showRelease ??= ShowRelease)
             .Chain(_dot.Transform.TweenLocalScale(new Vector3(1.15f), ReleaseSeconds).WithCurve(TweenCurve.BackOut))
             .Alongside(_ring.TweenFillAmount(0f, ReleaseSeconds))
             .Chain(_dot.Transform.TweenLocalScale(Vector3.One, 0.2f))
@@ -38,16 +66,5 @@ public class TutorialHint : Component
             .Repeat(Tween.Endless);
     }
 
-    protected override void onDeactivated() => _loop.Stop();
-
-    private void ShowHold()
-    {
-        _ring!.FillAmount = 0f;
-        if (_slowText != null) _slowText.Text = HoldText;
-    }
-
-    private void ShowRelease()
-    {
-        if (_slowText != null) _slowText.Text = ReleaseText;
-    }
+    private void EmptyRing() => _ring!.FillAmount = 0f;
 }

@@ -144,6 +144,28 @@ public sealed class MainButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_reads_hold_until_slow_motion_then_release_with_its_ring_filling_and_hold_again_after_a_short_hold()
+    {
+        var hint = _run.World.FindEntity("Tutorial")!;
+        var text = hint.GetComponentInChildren<Engine.UI.Label>()!;
+        var ring = hint.GetComponentsInChildren<Engine.UI.Image>().Single(i => i.Entity.Name == "Ring");
+        RunUntilFalling();
+        Assert.Equal("hold to aim", text.Text);
+
+        _run.Press();
+        _run.Host.RunSeconds(0.05f);
+        Assert.Equal("hold to aim", text.Text);
+        _run.Host.RunSeconds(0.55f);
+        Assert.Equal("release to dive", text.Text);
+        Assert.InRange(ring.FillAmount, 0.4f, 0.6f);
+
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal("hold to aim", text.Text);
+        Assert.True(hint.ActiveSelf);
+    }
+
+    [Fact]
     public void Once_learnt_the_hint_stays_away_for_later_runs_and_a_short_hold_teaches_nothing()
     {
         var hint = _run.World.FindEntity("Tutorial")!;
