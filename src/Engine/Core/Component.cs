@@ -71,7 +71,10 @@ public abstract class Component
         world.QueueDestroy(component);
     }
 
-    /// <summary>Starts a resumable routine; it advances once per frame and stops when this component is deactivated.</summary>
+    /// <summary>Starts a resumable routine; it runs to its first wait at once, then advances once per frame, and stops
+    /// when this component is deactivated.</summary>
+    /// <remarks>The engine allocates nothing for a start once its pool of routine slots has grown to what runs at once;
+    /// the iterator itself is the caller's.</remarks>
     public Routine StartRoutine(IEnumerator routine)
     {
         if (!IsActiveAndEnabled || !Entity.IsLive)
@@ -81,14 +84,16 @@ public abstract class Component
         }
         _routines ??= new List<Routine>();
         _routines.RemoveAll(static r => r.IsDone);
-        var started = new Routine(routine, this);
+        var runner = World.Require().Routines;
+        var slot = runner.Take(routine, this);
+        var started = new Routine(slot);
+        // Listed before it runs, so a first step that deactivates this component stops it too.
         _routines.Add(started);
-        started.Advance();
-        World.Require().Routines.Add(started);
+        runner.Run(slot);
         return started;
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines()
     {

@@ -1,92 +1,30 @@
-using System.Collections;
-
 namespace Engine.Routines;
 
-/// <summary>A resumable routine: an iterator that the engine advances once per frame.</summary>
+/// <summary>A handle to a resumable routine: an iterator that the engine advances once per frame.</summary>
 /// <remarks>
-/// Yield <c>null</c> to wait a frame, an <see cref="IWait"/> (checked at once, then once per frame),
-/// another iterator to run it inside this one, or a <see cref="Routine"/> to wait for it to end.
+/// The routine's body may yield <c>null</c> to wait a frame, an <see cref="IWait"/> (checked at once, then once per
+/// frame), another iterator to run it inside this one, or a <see cref="Routine"/> to wait for it to end.
+/// The engine keeps the state of ended routines and reuses it for later starts, so a start allocates nothing of
+/// the engine's; a handle remembers which use of that state it names. Kept past its routine's end it reads done and
+/// stops nothing, whatever routine runs on that state now. Yielding a handle boxes it, and the box, too, waits only
+/// for the routine it was made from.
 /// </remarks>
-public sealed class Routine : IWait
+public readonly struct Routine : IWait
 {
-    public static readonly Routine Finished = new();
+    /// <summary>A routine that has already ended: the default handle, and what a start that could not run returns.</summary>
+    public static readonly Routine Finished;
 
-    private readonly Stack<IEnumerator> _stack = new();
-    private readonly Component? _owner;
-    private readonly string _name = string.Empty;
-    private IWait? _wait;
+    private readonly RoutineSlot? _slot;
+    private readonly int _use;
 
-    private Routine() => IsDone = true;
-
-    internal Routine(IEnumerator body, Component owner)
+    internal Routine(RoutineSlot slot)
     {
-        _stack.Push(body);
-        _owner = owner;
-        _name = body.GetType().Name;
+        _slot = slot;
+        _use = slot.Use;
     }
 
-    public bool IsDone { get; private set; }
+    public bool IsDone => _slot == null || !_slot.IsRunning(_use);
 
-    public void Stop()
-    {
-        IsDone = true;
-        _stack.Clear();
-        _wait = null;
-    }
-
-    /// <summary>Runs the routine until it waits or ends; one that throws stops, and the fault names it and its owner.</summary>
-    internal void Advance()
-    {
-        try
-        {
-            Step();
-        }
-        catch (Exception e)
-        {
-            Stop();
-            Log.Fault($"Routine {MethodName(_name)} of {_owner?.GetType().Name} on '{_owner?.Entity.Path}'", e);
-        }
-    }
-
-    /// <summary>The method an iterator was written as ("&lt;Load&gt;d__4" is Load).</summary>
-    private static string MethodName(string iteratorType)
-    {
-        var end = iteratorType.IndexOf('>');
-        return iteratorType.StartsWith('<') && end > 1 ? iteratorType[1..end] : iteratorType;
-    }
-
-    private void Step()
-    {
-        if (IsDone) return;
-        if (_wait != null)
-        {
-            if (!_wait.IsDone) return;
-            _wait = null;
-        }
-        while (_stack.Count > 0)
-        {
-            var top = _stack.Peek();
-            if (!top.MoveNext())
-            {
-                _stack.Pop();
-                continue;
-            }
-            if (IsDone) return;
-            switch (top.Current)
-            {
-                case null:
-                    return;
-                case IEnumerator nested:
-                    _stack.Push(nested);
-                    continue;
-                case IWait wait:
-                    if (wait.IsDone) continue;
-                    _wait = wait;
-                    return;
-                default:
-                    throw new InvalidOperationException($"A routine yielded '{top.Current}', which is not a wait.");
-            }
-        }
-        IsDone = true;
-    }
+    /// <summary>Ends the routine where it waits; a handle whose routine has already ended does nothing.</summary>
+    public void Stop() => _slot?.Stop(_use);
 }

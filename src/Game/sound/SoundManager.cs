@@ -22,7 +22,7 @@ public partial class SoundManager : Component
     private readonly List<Player> _sePlayers = new();
     private readonly Dictionary<BGM, AudioClip> _bgmClips = new();
     private readonly Dictionary<SE, AudioClip> _seClips = new();
-    private Routine? _request;
+    private Routine _request = Routine.Finished;
 
     /// <summary>Loops the track from its beginning, also when it already plays, and drops a waiting request: the track
     /// asked for now wins over one asked for earlier, so the title music cannot cut in over a later run.</summary>
@@ -36,10 +36,9 @@ public partial class SoundManager : Component
     /// <remarks>Ignored while an earlier request is still waiting, whatever its track.</remarks>
     public void RequestPlay(BGM bgm)
     {
-        if (_request is { IsDone: false }) return;
-        var routine = StartRoutine(CoRequestPlay(bgm));
-        // With the channel silent the routine has already finished inside StartRoutine.
-        _request = routine.IsDone ? null : routine;
+        if (!_request.IsDone) return;
+        // With the channel silent the routine has already finished inside StartRoutine, and its handle reads done.
+        _request = StartRoutine(CoRequestPlay(bgm));
     }
 
     /// <summary>Stops the music at once and drops a waiting request.</summary>
@@ -52,7 +51,7 @@ public partial class SoundManager : Component
     private void CancelRequest()
     {
         StopRoutine(_request);
-        _request = null;
+        _request = Routine.Finished;
     }
 
     /// <summary>Starts the music channel's current track again from its beginning.</summary>
@@ -86,7 +85,8 @@ public partial class SoundManager : Component
         var player = _bgmPlayers[0];
         player.SetLoop(false);
         while (player.IsPlaying()) yield return null;
-        _request = null;
+        // Dropped first, so that Play does not stop this routine as a waiting request.
+        _request = Routine.Finished;
         Play(bgm);
     }
 
