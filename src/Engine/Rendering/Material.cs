@@ -9,6 +9,7 @@ public sealed class Material : Asset
 {
     [Authored] private Color _color = Color.White;
     [Authored] private Color _emission = Color.Black;
+    private List<Material>? _onlySlot;
 
     public Material()
     {
@@ -31,4 +32,8 @@ public sealed class Material : Asset
         get => _emission;
         set => _emission = value;
     }
+
+    /// <summary>A material list of this material alone, shared by every renderer given it by
+    /// <see cref="MeshRenderer.SetMaterial"/>; nobody changes it.</summary>
+    internal List<Material> OnlySlot => _onlySlot ??= new List<Material>(1) { this };
 }

@@ -13,6 +13,7 @@ public sealed class MeshRenderer : Component
 {
     [Authored] private PrimitiveMesh _mesh = PrimitiveMesh.Box;
     [Authored] private Mesh? _customMesh;
+    // Never changed in place: it may be a material's shared one-slot list.
     [Authored] private List<Material> _materials = new();
 
     public Mesh Mesh => _customMesh ?? PrimitiveMeshes.Get(_mesh);
@@ -39,8 +40,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Replaces the material list by a copy of <paramref name="materials"/>.</summary>
     public void SetMaterials(IReadOnlyList<Material> materials) => _materials = new List<Material>(materials);
 
-    /// <summary>Replaces the list by one slot holding <paramref name="material"/>.</summary>
-    public void SetMaterial(Material material) => SetMaterials(new[] { material });
+    /// <summary>Replaces the list by one slot holding <paramref name="material"/>, without allocating: swapping
+    /// between two materials is cheap enough to do every frame.</summary>
+    public void SetMaterial(Material material) => _materials = material.OnlySlot;
 
     /// <summary>When set, every slot draws in this colour (emission kept); null draws the materials' own colours.</summary>
     public Color? ColorOverride { get; set; }

@@ -42,6 +42,32 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void Swapping_single_materials_allocates_nothing_and_leaves_a_list_read_earlier_intact()
+    {
+        var renderer = Entity.Create("A").AddComponent<MeshRenderer>();
+        var other = Entity.Create("B").AddComponent<MeshRenderer>();
+        var alive = new Material(Color.FromBytes(255, 255, 255));
+        var dead = new Material(Color.FromBytes(60, 0, 0));
+        renderer.SetMaterial(alive);
+        renderer.SetMaterial(dead);
+        other.SetMaterial(dead);
+        var readEarlier = renderer.Materials;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            renderer.SetMaterial(alive);
+            renderer.SetMaterial(dead);
+        }
+        renderer.SetMaterial(alive);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(dead, Assert.Single(readEarlier));
+        Assert.Same(alive, Assert.Single(renderer.Materials));
+        Assert.Same(dead, Assert.Single(other.Materials));
+    }
+
+    [Fact]
     public void Triangle_lists_past_the_last_material_reuse_it_and_no_materials_draw_nothing()
     {
         var renderer = Entity.Create("A").AddComponent<MeshRenderer>();
