@@ -1,8 +1,6 @@
-using System.Collections;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Tweening;
 
 namespace Brellower;
@@ -10,7 +8,8 @@ namespace Brellower;
 /// <summary>The landing floor of a lab segment: a new random length at each activation, and, with the
 /// lab's float switch on, one time in four a floor that is landable and dead in turns.</summary>
 /// <remarks>The float phases are timed by a scale move that follows the lab's time scale; no phase
-/// ends while the jumper dives, so a dive never sees its floor change.</remarks>
+/// ends while the jumper dives, so a dive never sees its floor change, and the next phase starts once the
+/// last has ended and no dive is under way.</remarks>
 public class Floor : Component
 {
     private const float LongestLength = 100f;
@@ -25,10 +24,9 @@ public class Floor : Component
     [Authored] private Material _deadMat = null!;
 
     private TweenSequence? _seq;
-    private Routine? _floatRoutine;
     private BrellowManager? _manager;
-    private WaitUntil _phaseOver = null!;
-    private WaitUntil _diveOver = null!;
+    private bool _floating;
+    private bool _nextPhaseKills;
     private Action _goDead = null!;
     private Action _comeAlive = null!;
 
@@ -40,8 +38,6 @@ public class Floor : Component
 
     protected override void onCreated()
     {
-        _phaseOver = new WaitUntil(() => _seq is not { IsRunning: true });
-        _diveOver = new WaitUntil(() => !Frozen());
         _goDead = () => SetLandable(false);
         _comeAlive = () => SetLandable(true);
     }
@@ -56,21 +52,20 @@ public class Floor : Component
         var scale = Transform.LocalScale;
         Transform.LocalScale = scale with { Z = Rng.Range(ShortestLength, longest) };
         _collider.Enabled = true;
-        if (BrellowManager.floatFloor && Rng.Range(0, 4) == 0) _floatRoutine = StartRoutine(Float());
+        _floating = BrellowManager.floatFloor && Rng.Range(0, 4) == 0;
+        _nextPhaseKills = true;
+        if (_floating) StartPhase();
     }
 
     protected override void onFrame()
     {
+        if (_floating && _seq is not { IsRunning: true } && !Frozen()) StartPhase();
         if (_seq is { } seq) seq.Speed = BrellowManager.timeScale;
     }
 
     protected override void onDeactivated()
     {
-        if (_floatRoutine != null)
-        {
-            StopRoutine(_floatRoutine);
-            _floatRoutine = null;
-        }
+        _floating = false;
         StopSequence();
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p with { Y = RestLocalHeight };
@@ -79,21 +74,13 @@ public class Floor : Component
 
     protected override void onDestroyed() => StopSequence();
 
-    private IEnumerator Float()
+    /// <summary>One float phase: a scale move, then the floor dies or comes alive, in turns.</summary>
+    private void StartPhase()
     {
-        while (Entity.ActiveInHierarchy)
-        {
-            _seq = Phase(_goDead);
-            yield return _phaseOver;
-            yield return _diveOver;
-            _seq = Phase(_comeAlive);
-            yield return _phaseOver;
-            yield return _diveOver;
-        }
+        var end = _nextPhaseKills ? _goDead : _comeAlive;
+        _nextPhaseKills = !_nextPhaseKills;
+        _seq = Tweens.Sequence().Chain(Transform.TweenLocalScaleAxis(Axis.Y, 1f, FloatPhaseSeconds)).Call(end);
     }
-
-    private TweenSequence Phase(Action end) =>
-        Tweens.Sequence().Chain(Transform.TweenLocalScaleAxis(Axis.Y, 1f, FloatPhaseSeconds)).Call(end);
 
     private void SetLandable(bool landable)
     {

@@ -56,27 +56,39 @@ public class LabSoakTests
         Assert.DoesNotContain(log.Lines, static l => l.Level != LogLevel.Info);
     }
 
-    [Fact]
-    public void Steady_autoplayed_lab_play_allocates_nothing()
+    /// <summary>With the float switch on, floors come and go with their float phases and swap their materials.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_autoplayed_lab_play_allocates_nothing(bool floatFloor)
     {
-        using var lab = new LabWorld().Open();
+        using var lab = new LabWorld();
+        BrellowManager.floatFloor = floatFloor;
+        lab.Open();
         lab.FloorEverywhere();
         AutoplayBot.AttachAlone(3).missRate = 0f;
         lab.Host.RunFrames(6000);
         var segments = lab.Grounds().Count;
+        var floors = lab.Grounds().Select(static g => g.floor).ToList();
 
         var slowFrames = 0;
+        var deadFloorFrames = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1200; i++)
         {
             lab.Host.RunFrames();
             if (lab.Manager.isSuperSlow) slowFrames++;
+            foreach (var floor in floors)
+            {
+                if (floor.Entity.ActiveInHierarchy && !floor.isLandable) deadFloorFrames++;
+            }
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(slowFrames > 100, "the bot aimed in slow motion");
         Assert.False(lab.Manager.isGameOver);
         Assert.Equal(segments, lab.Grounds().Count);
+        Assert.Equal(floatFloor, deadFloorFrames > 100);
         Assert.Equal(0, allocated);
     }
 
