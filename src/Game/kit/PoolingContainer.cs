@@ -39,6 +39,10 @@ public class PoolingContainer<T> where T : Component
     /// <summary>A new list of the elements in use, in list order.</summary>
     public List<T> GetActives() => FindList(true);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the elements in use, in list order, without
+    /// allocating once the list has room: the form for code that asks every frame.</summary>
+    public void GetActives(List<T> results) => FindList(true, results);
+
     /// <summary>Puts every element back under the container, keeping its world position, and frees it.</summary>
     public void CollectAll()
     {
@@ -61,13 +65,20 @@ public class PoolingContainer<T> where T : Component
 
     internal List<T> FindList(bool flag)
     {
-        _list ??= new List<T>();
         var found = new List<T>();
+        FindList(flag, found);
+        return found;
+    }
+
+    internal void FindList(bool flag, List<T> found)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        _list ??= new List<T>();
         foreach (var element in _list)
         {
             if (IsInUse(element) == flag) found.Add(element);
         }
-        return found;
     }
 
     internal T Generate()

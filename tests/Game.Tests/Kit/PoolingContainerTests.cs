@@ -75,6 +75,33 @@ public sealed class PoolingContainerTests : IDisposable
     }
 
     [Fact]
+    public void Taking_and_returning_an_element_every_frame_allocates_nothing_and_the_filled_list_follows()
+    {
+        var pool = MakePool();
+        var inUse = new Queue<PoolingTarget>(8);
+        var actives = new List<PoolingTarget>(8);
+        var wrongLists = 0;
+        void Frame()
+        {
+            inUse.Enqueue(pool.Get());
+            if (inUse.Count > 5) inUse.Dequeue().Entity.SetActive(false);
+            pool.GetActives(actives);
+            if (actives.Count != inUse.Count) wrongLists++;
+            _world.Host.RunFrames();
+        }
+        for (var i = 0; i < 60; i++) Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) Frame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, wrongLists);
+        Assert.Equal(6, pool.list.Count);
+        Assert.Equal(inUse.OrderBy(e => pool.list.IndexOf(e)), actives);
+    }
+
+    [Fact]
     public void CollectAll_puts_every_element_back_under_the_container_free_without_moving_it()
     {
         var pool = MakePool();
