@@ -17,7 +17,12 @@ TRAP_SLAB = colour("Steps/TrapSlab", "#E89A00", "#2A1800")
 TRAP_TOP = colour("Steps/TrapTop", "#FFC21A", "#3A2600")
 TRAP_STRIPE = colour("Steps/TrapStripe", "#231F2E")
 TRAP_WALL = colour("Steps/TrapWall", "#FF5A1F", "#7A1E00")
-TRAP_PIT = colour("Steps/TrapPit", "#17132A")
+TRAP_PIT = colour("Steps/TrapPit", "#2A0B18")
+# Glowing warning yellow: the rim and the pit's bars stay bright in shade, at night and when the slab is down.
+TRAP_WARNING = colour("Steps/TrapWarning", "#FFC21A", "#B07800")
+
+# Bars across the pit's floor, with a dark gap before, between and after them; the pit stretches with the trap.
+PIT_BARS = 4
 
 
 def collider(width):
@@ -52,19 +57,26 @@ def special():
 
 
 def trap():
-    """A warning-yellow slab that sinks into a dark pit between orange walls, and under the water."""
+    """A warning-yellow slab that sinks into a pit between orange walls, and under the water.
+
+    The pit is never a plain dark slot: glowing yellow bars cross its floor once the slab has gone under
+    it, and a glowing rim tops both walls whether the slab is up or down.
+    """
     ground = entity("Ground", layer=STEP_LAYER, components=[collider(1)], children=[
         box("Slab", (0, 0.44, 0.5), (1, 0.88, 1), TRAP_SLAB),
         box("Top", (0, 0.94, 0.5), (1, 0.12, 1), TRAP_TOP),
         box("Stripe", (-0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
         box("Stripe", (0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
     ], scale=(3, 1, 1))
+    bar = 1 / (2 * PIT_BARS + 1)
+    bars = [plane("Bar", (0, 0.04, (2 * i + 1.5) * bar), (3.0, 1, bar), TRAP_WARNING) for i in range(PIT_BARS)]
     sink = entity("Sink", children=[
         plane("Pit", (0, 0.03, 0.5), (3.0, 1, 1), TRAP_PIT),
+        *bars,
         box("Wall", (-1.61, 0.52, 0.5), (0.2, 1.06, 1), TRAP_WALL),
         box("Wall", (1.61, 0.52, 0.5), (0.2, 1.06, 1), TRAP_WALL),
-        box("Cap", (-1.61, 1.06, 0.5), (0.24, 0.06, 1), TRAP_STRIPE),
-        box("Cap", (1.61, 1.06, 0.5), (0.24, 0.06, 1), TRAP_STRIPE),
+        box("Rim", (-1.61, 1.08, 0.5), (0.3, 0.1, 1), TRAP_WARNING),
+        box("Rim", (1.61, 1.08, 0.5), (0.3, 0.1, 1), TRAP_WARNING),
     ])
     return entity("TrapStep", components=[
         {"type": "Tessary.GameStepTrap", "_size": [3, 1, 1], "_ground": "#TrapStep/Ground", "_sink": "#TrapStep/Sink"},

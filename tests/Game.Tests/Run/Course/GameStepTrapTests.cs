@@ -43,6 +43,27 @@ public sealed class GameStepTrapTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(1.0f, true)]
+    public void The_pits_warning_bars_hide_under_the_slab_while_it_is_up_and_show_once_it_has_sunk_and_the_rim_always_shows(float seconds, bool sunk)
+    {
+        _trap.SetLength(9);
+        SetupTrap();
+        _course.Host.RunSeconds(seconds);
+
+        // The ground is one unit high above its origin; the course's landing height is the trap's origin plus one.
+        var groundTop = Ground.Position.Y + 1f;
+        var courseTop = _trap.Transform.Position.Y + 1f;
+        var parts = Sink.Entity.GetComponentsInChildren<Engine.Rendering.MeshRenderer>();
+        var bars = parts.Where(r => r.Entity.Name == "Bar").ToList();
+        var rims = parts.Where(r => r.Entity.Name == "Rim").ToList();
+        Assert.NotEmpty(bars);
+        Assert.All(bars, bar => Assert.Equal(sunk, bar.Transform.Position.Y > groundTop));
+        Assert.Equal(2, rims.Count);
+        Assert.All(rims, rim => Assert.True(rim.Transform.Position.Y > courseTop));
+    }
+
+    [Theory]
     [InlineData(1f, 0.4f, 0f)]
     [InlineData(1f, 0.75f, -0.55f)]
     [InlineData(1f, 1.0f, -1.1f)]
