@@ -4,13 +4,16 @@ Side blocks are built in their own units (the stage scales them by 2.5): the cel
 (x from -5 to 5) and `depth` units long, centred on the origin, which is at the height of the step tops.
 Blocks that face the centre have their front at +x, towards the course; geometry stays within x < 3.2
 so a row keeps eight metres clear of the steps. The land under a row is at -0.4 and the water at -0.42,
-so everything stands from -0.6. Sky pieces are in metres (scale 1), over the middle of the course.
+so everything stands from -0.6. Sky pieces are in metres (scale 1), to either side of the course: the
+camera flies along its middle and climbs through every height the sky uses, so every part of a sky
+piece keeps at least 16 metres from it sideways, and sky pieces only ever turn by half turns.
 """
 from coursekit import (box, colour, cone, cylinder, gable, group, mesh, plane, sphere, standing)
 
 B = -0.6  # bottom of everything standing on the land
 SKY_WIDTH = 60
 SKY_HEIGHT = 110
+SKY_TURN = "FaceCenter"  # a half turn swaps the sides; a quarter turn would swing a side part over the middle
 
 
 SIDE_DEPTH = 10  # every side block and landmark is one 25-metre cell deep, so each row ends on its landmark
@@ -160,10 +163,10 @@ HARBOR = Theme(
         standing("Cap", "Cone", 0, 0, 2.6, 2.2, 2.6, H_RED, base=16.5),
     ], width=7),
     sky=[
-        Block("CloudBig", 45, SKY_HEIGHT, "Random", cloud("A", -18, 52, 0, 9, H_CLOUD), SKY_WIDTH),
-        Block("CloudPair", 60, SKY_HEIGHT, "Random",
-              cloud("A", 20, 40, -6, 6, H_CLOUD) + cloud("B", -26, 62, 8, 7, H_CLOUD), SKY_WIDTH),
-        Block("CloudHigh", 70, SKY_HEIGHT, "FaceCenter", cloud("A", 8, 85, 0, 12, H_CLOUD), SKY_WIDTH),
+        Block("CloudBig", 45, SKY_HEIGHT, SKY_TURN, cloud("A", -32, 52, 0, 9, H_CLOUD), SKY_WIDTH),
+        Block("CloudPair", 60, SKY_HEIGHT, SKY_TURN,
+              cloud("A", 26, 40, -6, 6, H_CLOUD) + cloud("B", -29, 62, 8, 7, H_CLOUD), SKY_WIDTH),
+        Block("CloudHigh", 70, SKY_HEIGHT, SKY_TURN, cloud("A", 34, 85, 0, 12, H_CLOUD), SKY_WIDTH),
     ],
 )
 
@@ -358,11 +361,11 @@ MEADOW = Theme(
         ]),
     ], width=7),
     sky=[
-        Block("Balloon", 55, SKY_HEIGHT, "Random", balloon("A", 16, 46, 0, 7, M_BALLOON_A, M_BALLOON_B), SKY_WIDTH),
-        Block("BalloonPair", 70, SKY_HEIGHT, "Random",
+        Block("Balloon", 55, SKY_HEIGHT, SKY_TURN, balloon("A", 20, 46, 0, 7, M_BALLOON_A, M_BALLOON_B), SKY_WIDTH),
+        Block("BalloonPair", 70, SKY_HEIGHT, SKY_TURN,
               balloon("A", -20, 60, -10, 6, M_BALLOON_C, M_TRIM) + balloon("B", 24, 36, 14, 5, M_BALLOON_B, M_BALLOON_A),
               SKY_WIDTH),
-        Block("Cloud", 50, SKY_HEIGHT, "Random", cloud("A", -12, 70, 0, 10, M_CLOUD), SKY_WIDTH),
+        Block("Cloud", 50, SKY_HEIGHT, SKY_TURN, cloud("A", -33, 70, 0, 10, M_CLOUD), SKY_WIDTH),
     ],
 )
 
@@ -458,14 +461,14 @@ NIGHT = Theme(
         box("Glow", (0, B + 16.0, -1.82), (2.8, 0.6, 0.08), N_COOL),
     ], width=6),
     sky=[
-        Block("Stars", 60, SKY_HEIGHT, "Random", stars("Star", [
-            ((-24, 60, -20), 0.9), ((-8, 78, 6), 0.6), ((14, 66, -12), 1.1), ((28, 90, 18), 0.7),
-            ((-30, 96, 24), 1.0), ((4, 104, -26), 0.8), ((20, 54, 10), 0.5)]), SKY_WIDTH),
-        Block("Lanterns", 50, SKY_HEIGHT, "Random",
-              lantern("Lantern", -16, 34, -8) + lantern("Lantern", -10, 42, 6) + lantern("Lantern", 18, 38, 12)
+        Block("Stars", 60, SKY_HEIGHT, SKY_TURN, stars("Star", [
+            ((-24, 60, -20), 0.9), ((-18, 78, 6), 0.6), ((17, 66, -12), 1.1), ((28, 90, 18), 0.7),
+            ((-30, 96, 24), 1.0), ((-19, 104, -26), 0.8), ((20, 54, 10), 0.5)]), SKY_WIDTH),
+        Block("Lanterns", 50, SKY_HEIGHT, SKY_TURN,
+              lantern("Lantern", -17, 34, -8) + lantern("Lantern", -21, 42, 6) + lantern("Lantern", 18, 38, 12)
               + lantern("Lantern", 24, 50, -4), SKY_WIDTH),
-        Block("Cluster", 40, SKY_HEIGHT, "Random", stars("Star", [
-            ((-12, 70, -4), 1.2), ((-6, 74, 2), 0.6), ((-16, 80, 8), 0.7), ((22, 58, -10), 0.8), ((10, 112, 14), 1.0)]), SKY_WIDTH),
+        Block("Cluster", 40, SKY_HEIGHT, SKY_TURN, stars("Star", [
+            ((-24, 70, -4), 1.2), ((-18, 74, 2), 0.6), ((-28, 80, 8), 0.7), ((22, 58, -10), 0.8), ((17, 112, 14), 1.0)]), SKY_WIDTH),
     ],
 )
 

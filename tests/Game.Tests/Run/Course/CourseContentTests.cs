@@ -110,6 +110,51 @@ public sealed class CourseContentTests : IDisposable
     }
 
     [Fact]
+    public void Sky_pieces_keep_clear_of_the_line_the_camera_travels_along_however_they_are_turned()
+    {
+        // The camera stays over the middle of the course and climbs through every height the sky uses.
+        const float clearance = 15f;
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var laid = 0;
+        var nearest = float.MaxValue;
+        var nearestPiece = string.Empty;
+        RunTo(1);
+        // Ten layings of every stage turn each kind of piece every way its direction allows.
+        foreach (var stage in Enumerable.Repeat(_ring, 10).SelectMany(ring => ring))
+        {
+            _course.Append(stage, new Vector3(0, 0, _z), CourseWorld.FixedLevel());
+            _course.MovePlayerTo(_z);
+            _course.Host.RunFrames(1);
+            foreach (var piece in CourseWorld.InUse<GameBlock>(stage).Where(b => b.Transform.Parent!.Entity.Name == "Sky"))
+            {
+                laid++;
+                foreach (var part in piece.Entity.GetComponentsInChildren<MeshRenderer>())
+                {
+                    // Every mesh is one unit across, centred on its origin.
+                    var matrix = part.Transform.LocalToWorld;
+                    var min = float.MaxValue;
+                    var max = float.MinValue;
+                    foreach (var corner in corners)
+                    {
+                        var x = Vector3.Transform(corner, matrix).X;
+                        min = Math.Min(min, x);
+                        max = Math.Max(max, x);
+                    }
+                    var distance = min > 0 ? min : max < 0 ? -max : 0f;
+                    if (distance >= nearest) continue;
+                    nearest = distance;
+                    nearestPiece = $"{piece.Name}/{part.Entity.Name} turned {piece.Transform.LocalEulerAngles.Y:0}";
+                }
+            }
+            stage.Entity.SetActive(false);
+        }
+
+        Assert.True(laid > 100, $"only {laid} sky pieces were laid");
+        Assert.True(nearest >= clearance, $"{nearestPiece} comes within {nearest:0.0} m of the camera's line");
+    }
+
+    [Fact]
     public void Each_stage_shows_the_distance_of_its_start_on_its_board()
     {
         RunTo(3100);
