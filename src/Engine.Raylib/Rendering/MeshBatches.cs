@@ -8,7 +8,9 @@ namespace Engine.Desktop.Rendering;
 /// <remarks>Batches and their instance arrays are kept from frame to frame, so steady drawing allocates nothing;
 /// a batch that no camera drew from for <see cref="KeepFrames"/> frames in a row is released. The grace period
 /// keeps things that flicker in and out of view (scenery at the far plane, pooled steps) from rebuilding their
-/// batch each time they come back.</remarks>
+/// batch each time they come back. A released batch forgets its material and waits, with its instance array, for
+/// the next new mesh and material, so scenery that comes back after a long time (a course's themes taking turns)
+/// allocates nothing either once as many batches as ever were needed at once exist.</remarks>
 internal sealed class MeshBatches
 {
     /// <summary>Frames in a row a batch may go unused before it is released: about five seconds at 60 frames a second.</summary>
@@ -18,11 +20,15 @@ internal sealed class MeshBatches
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _used = new();
     private readonly List<Batch> _all = new();
+    private readonly Stack<Batch> _spare = new();
 
     public IReadOnlyList<Batch> Used => _used;
 
     /// <summary>Batches kept, used in the last frame or not.</summary>
     public int Count => _all.Count;
+
+    /// <summary>Released batches waiting for a new mesh and material.</summary>
+    public int Spare => _spare.Count;
 
     /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
     public void Clear()
@@ -44,6 +50,8 @@ internal sealed class MeshBatches
                 _byKey.Remove(batch.Key);
                 _all[i] = _all[^1];
                 _all.RemoveAt(_all.Count - 1);
+                batch.Release();
+                _spare.Push(batch);
             }
             batch.UsedThisFrame = false;
         }
@@ -55,7 +63,8 @@ internal sealed class MeshBatches
         var key = new BatchKey(mesh, material);
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new Batch(key);
+            batch = _spare.TryPop(out var spare) ? spare : new Batch();
+            batch.Key = key;
             _byKey[key] = batch;
             _all.Add(batch);
         }
@@ -71,9 +80,7 @@ internal sealed class MeshBatches
     {
         private Matrix4x4[] _instances = new Matrix4x4[16];
 
-        public Batch(BatchKey key) => Key = key;
-
-        public BatchKey Key { get; }
+        public BatchKey Key { get; set; }
         public int Mesh => Key.Mesh;
         public Material Material => Key.Material;
 
@@ -86,6 +93,14 @@ internal sealed class MeshBatches
 
         /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
         public Matrix4x4[] Instances => _instances;
+
+        /// <summary>Lets go of the material, so a batch waiting to be reused keeps nothing alive.</summary>
+        public void Release()
+        {
+            Key = default;
+            Count = 0;
+            UsedThisFrame = false;
+        }
 
         public void Append(in Matrix4x4 transform, Color color)
         {

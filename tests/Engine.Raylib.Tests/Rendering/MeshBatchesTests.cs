@@ -114,4 +114,59 @@ public sealed class MeshBatchesTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2, _batches.Count);
     }
+
+    [Fact]
+    public void Scenery_that_takes_turns_with_other_scenery_reuses_released_batches_and_allocates_nothing()
+    {
+        // Two themes of three materials each, each theme out of view for longer than the grace period in turn.
+        var themes = new[]
+        {
+            new[] { _red, _blue, new Material(Color.White) },
+            new[] { new Material(Color.Black), new Material(Color.Clear), new Material(new Color(0, 1, 0)) },
+        };
+        void Theme(Material[] materials)
+        {
+            for (var f = 0; f < MeshBatches.KeepFrames + 10; f++)
+            {
+                _batches.Clear();
+                foreach (var material in materials)
+                {
+                    for (var i = 0; i < 100; i++) _batches.Add(0, material, Color.White, Matrix4x4.Identity);
+                }
+                _batches.ReleaseUnused();
+            }
+        }
+        Theme(themes[0]);
+        Theme(themes[1]);
+        Assert.Equal((3, 3), (_batches.Count, _batches.Spare));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var turn = 0; turn < 4; turn++) Theme(themes[turn % 2]);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3, 3), (_batches.Count, _batches.Spare));
+    }
+
+    [Fact]
+    public void A_released_batch_keeps_nothing_of_its_material_alive()
+    {
+        var material = AddOnce();
+        for (var f = 0; f < MeshBatches.KeepFrames; f++)
+        {
+            _batches.Clear();
+            _batches.ReleaseUnused();
+        }
+
+        GC.Collect();
+        Assert.Equal(1, _batches.Spare);
+        Assert.False(material.IsAlive);
+    }
+
+    private WeakReference AddOnce()
+    {
+        var material = new Material(Color.White);
+        _batches.Add(0, material, Color.White, Matrix4x4.Identity);
+        _batches.ReleaseUnused();
+        return new WeakReference(material);
+    }
 }
