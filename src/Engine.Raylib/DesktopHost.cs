@@ -41,7 +41,8 @@ public sealed class DesktopHost : Host
     private readonly DebugGuiRenderer _debugGuiRenderer;
     private readonly FullscreenToggle _fullscreen;
     private readonly FrameStatsOverlay _statsOverlay;
-    private long _frameStart;
+    private readonly Func<double> _workClock;
+    private double _frameStart;
     private bool _paused;
     private bool _wasFocused;
     private int _frames;
@@ -58,6 +59,7 @@ public sealed class DesktopHost : Host
         : base(OpenWindow(options))
     {
         _options = options;
+        _workClock = options.WorkClock ?? WallMilliseconds;
         if (options.Icon != null) WindowIcon.Set(Path.Combine(World.Assets.Root, options.Icon));
         var settings = AppSettings.Load();
         _fullscreen = new FullscreenToggle(settings);
@@ -100,7 +102,7 @@ public sealed class DesktopHost : Host
         if (Raylib.WindowShouldClose()) return false;
         var view = UpdateScreenSize();
         ApplyFrameRate();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = _workClock();
         HandleDesktopKeys();
         _input.Poll(World.Input, view, deliver: !_paused);
         // Escape reaches the game only as a press of its back button, for one frame.
@@ -130,6 +132,8 @@ public sealed class DesktopHost : Host
         DesktopAudio.Close();
         Raylib.CloseWindow();
     }
+
+    private static double WallMilliseconds() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Opens the window before the world exists, and tells the world its size.</summary>
     private static WorldOptions OpenWindow(DesktopOptions options)
@@ -219,8 +223,9 @@ public sealed class DesktopHost : Host
         DistanceFieldShader.End();
         DesktopAudio.DrawOverlay();
         if (_screenshot != null) SaveScreenshot(_screenshot);
-        // The work ends here; what follows is showing the frame and waiting for the next one.
-        var work = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        // The work ends once the last shapes and texts are sent; what follows is showing the frame and waiting for the next one.
+        Rlgl.DrawRenderBatchActive();
+        var work = _workClock() - _frameStart;
         Raylib.EndDrawing();
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");

@@ -26,6 +26,11 @@ public sealed record DesktopOptions
     /// <summary>The assets folder; null finds it next to the program.</summary>
     public string? AssetsRoot { get; init; }
 
+    /// <summary>The clock, in milliseconds, that times a frame's own work in <see cref="DesktopHost.FrameStats"/>; null
+    /// is the wall clock. Benchmarks give the thread's processor time, which waiting for a busy machine's cores does
+    /// not run on.</summary>
+    public Func<double>? WorkClock { get; init; }
+
     /// <summary>Print the frame-time percentiles every few seconds and at exit.</summary>
     public bool PrintFrameStats { get; init; }
 }

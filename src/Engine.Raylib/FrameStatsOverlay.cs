@@ -31,7 +31,7 @@ internal sealed class FrameStatsOverlay
             _length = stats.Summarize().FormatPanel(_text);
         }
         var size = Math.Clamp(view.Height / 48f, 12f, 24f);
-        var panel = new Rectangle(view.X + 8, view.Y + 8, size * 11f, size * 3.6f);
+        var panel = new Rectangle(view.X + 8, view.Y + 8, size * 13f, size * 3.6f);
         Raylib.DrawRectangleRounded(panel, 0.2f, 6, Panel);
         var centre = new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height / 2f);
         ScreenText.DrawCentred(_layout, _fonts.Ui(null), _text.AsSpan(0, _length), centre, size, Raylib_cs.Color.White);

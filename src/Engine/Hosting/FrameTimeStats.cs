@@ -23,6 +23,9 @@ public sealed class FrameTimeStats
 
     public int Window => _frames.Length;
 
+    /// <summary>The work of the frame recorded last, in milliseconds (0 before the first).</summary>
+    public double LastWork => Recorded == 0 ? 0 : _work[(_next + _work.Length - 1) % _work.Length];
+
     /// <param name="frameMilliseconds">From the start of the frame before to the start of this one.</param>
     /// <param name="workMilliseconds">What the frame itself took: input, update and drawing.</param>
     public void Add(double frameMilliseconds, double workMilliseconds)
@@ -39,8 +42,8 @@ public sealed class FrameTimeStats
         var count = (int)Math.Min(Recorded, _frames.Length);
         if (count == 0) return default;
         var (median, p99, max) = Percentiles(_frames, count);
-        var (workMedian, workP99, _) = Percentiles(_work, count);
-        return new FrameTimeSummary(count, median, p99, max, workMedian, workP99);
+        var (workMedian, workP99, workMax) = Percentiles(_work, count);
+        return new FrameTimeSummary(count, median, p99, max, workMedian, workP99, workMax);
     }
 
     private (double Median, double P99, double Max) Percentiles(double[] values, int count)
@@ -56,9 +59,9 @@ public sealed class FrameTimeStats
 }
 
 /// <summary>Frame times in milliseconds over <see cref="Frames"/> frames.</summary>
-public readonly record struct FrameTimeSummary(int Frames, double Median, double P99, double Max, double WorkMedian, double WorkP99)
+public readonly record struct FrameTimeSummary(int Frames, double Median, double P99, double Max, double WorkMedian, double WorkP99, double WorkMax)
 {
-    /// <summary>One line of text, for example "frame 16.7 ms median, 18.1 p99, 21.0 max; work 3.2 median, 4.0 p99 (300 frames)",
+    /// <summary>One line of text, for example "frame 16.7 ms median, 18.1 p99, 21.0 max; work 3.2 median, 4.0 p99, 4.6 max (300 frames)",
     /// written into <paramref name="destination"/> without allocating.</summary>
     public bool TryFormat(Span<char> destination, out int written)
     {
@@ -73,7 +76,9 @@ public readonly record struct FrameTimeSummary(int Frames, double Median, double
         text.Append(WorkMedian, "F1");
         text.Append(" median, ");
         text.Append(WorkP99, "F1");
-        text.Append(" p99 (");
+        text.Append(" p99, ");
+        text.Append(WorkMax, "F1");
+        text.Append(" max (");
         text.Append(Frames, "F0");
         text.Append(" frames)");
         written = text.Length;
@@ -95,13 +100,14 @@ public readonly record struct FrameTimeSummary(int Frames, double Median, double
         text.Append(WorkMedian, "F1");
         text.Append("  p99 ");
         text.Append(WorkP99, "F1");
-        text.Append(" ms");
+        text.Append("  max ");
+        text.Append(WorkMax, "F1");
         return text.Length;
     }
 
     public override string ToString()
     {
-        Span<char> text = stackalloc char[160];
+        Span<char> text = stackalloc char[200];
         return TryFormat(text, out var written) ? new string(text[..written]) : string.Empty;
     }
 }

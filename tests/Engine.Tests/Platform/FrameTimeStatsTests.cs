@@ -19,6 +19,8 @@ public sealed class FrameTimeStatsTests
         Assert.Equal(99, summary.P99);
         Assert.Equal(100, summary.Max);
         Assert.Equal(5, summary.WorkMedian, 6);
+        Assert.Equal(10, summary.WorkMax, 6);
+        Assert.Equal(10, stats.LastWork, 6);
         Assert.Equal(150, stats.Recorded);
     }
 
@@ -27,10 +29,11 @@ public sealed class FrameTimeStatsTests
     {
         var stats = new FrameTimeStats();
         Assert.Equal(default, stats.Summarize());
+        Assert.Equal(0, stats.LastWork);
 
         stats.Add(16.7, 2);
 
-        Assert.Equal(new FrameTimeSummary(1, 16.7, 16.7, 16.7, 2, 2), stats.Summarize());
+        Assert.Equal(new FrameTimeSummary(1, 16.7, 16.7, 16.7, 2, 2, 2), stats.Summarize());
     }
 
     [Fact]
@@ -52,7 +55,7 @@ public sealed class FrameTimeStatsTests
 
         Round();
         Assert.Equal(0, Round());
-        Assert.Equal("frame 8.0 ms median, 16.0 p99, 16.0 max; work 2.0 median, 4.0 p99 (300 frames)", stats.Summarize().ToString());
-        Assert.Equal("8.0 ms  125 fps\np99 16.0  max 16.0 ms\nwork 2.0  p99 4.0 ms", new string(text, 0, stats.Summarize().FormatPanel(text)));
+        Assert.Equal("frame 8.0 ms median, 16.0 p99, 16.0 max; work 2.0 median, 4.0 p99, 4.0 max (300 frames)", stats.Summarize().ToString());
+        Assert.Equal("8.0 ms  125 fps\np99 16.0  max 16.0 ms\nwork 2.0  p99 4.0  max 4.0", new string(text, 0, stats.Summarize().FormatPanel(text)));
     }
 }
