@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine.Hosting;
 
 namespace Tessary.Benchmarks;
 
-/// <summary>Warms a case up until the runtime has settled, then times each of a fixed number of frames.</summary>
+/// <summary>Warms a case up until the runtime has settled and the case has come to what it measures, then times each
+/// of a fixed number of frames.</summary>
 public static class FrameMeasurement
 {
-    private const int MeasuredFrames = 3000;
+    public const int MeasuredFrames = 3000;
     private static readonly TimeSpan MinWarmup = TimeSpan.FromSeconds(2);
-    private static readonly TimeSpan MaxWarmup = TimeSpan.FromSeconds(12);
 
     // Tiered compilation counts as settled once no method has been compiled for this long.
     private static readonly TimeSpan QuietJit = TimeSpan.FromSeconds(0.5);
@@ -26,19 +27,25 @@ public static class FrameMeasurement
             return $"{benchmark.Name}: skipped ({e.Message})";
         }
         var warmup = WarmUp(benchmark);
-        var ticks = new long[MeasuredFrames];
+        var times = new FrameTimeStats(MeasuredFrames);
+        var steady = benchmark.IsSteady;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var workingSetBefore = Environment.WorkingSet;
         var collectionsBefore = GC.CollectionCount(0);
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var separateWork = false;
+        benchmark.BeginMeasuring();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
             benchmark.Frame();
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var work = benchmark.LastFrameWork;
+            separateWork |= work.HasValue;
+            times.Add(wall, work ?? wall);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         // All threads' processor time (the software GL renderer draws on threads of its own), which a busy
@@ -46,20 +53,30 @@ public static class FrameMeasurement
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         var collections = GC.CollectionCount(0) - collectionsBefore;
         var workingSetGrowth = Environment.WorkingSet - workingSetBefore;
-        Array.Sort(ticks);
         var extra = benchmark.Report();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{benchmark.Name}: median {Ms(ticks[MeasuredFrames / 2]):F4} ms, p99 {Ms(ticks[MeasuredFrames * 99 / 100]):F4} ms, max {Ms(ticks[^1]):F4} ms, cpu {cpu.TotalMilliseconds / MeasuredFrames:F4} ms, " +
+            $"{benchmark.Name}: {Times(times.Summarize(), separateWork)}, cpu {cpu.TotalMilliseconds / MeasuredFrames:F4} ms, " +
             $"{(double)bytes / MeasuredFrames:F1} B/frame, {collections} gen-0 GCs, working set {workingSetGrowth / (1024.0 * 1024.0):+0.0;-0.0} MiB " +
-            $"over {MeasuredFrames} frames after {warmup.TotalSeconds:F1} s warm-up{(extra.Length > 0 ? "; " + extra : "")}");
+            $"over {MeasuredFrames} frames after {warmup.TotalSeconds:F1} s warm-up{(steady ? "" : " (not steady yet)")}{(extra.Length > 0 ? "; " + extra : "")}");
     }
+
+    /// <summary>The frame times, and the work times where they differ: median, 99th percentile, longest and how many
+    /// medians the longest is.</summary>
+    public static string Times(FrameTimeSummary times, bool separateWork)
+    {
+        var frames = Percentiles(times.Median, times.P99, times.Max);
+        return separateWork ? $"frame {frames}; work {Percentiles(times.WorkMedian, times.WorkP99, times.WorkMax)}" : frames;
+    }
+
+    private static string Percentiles(double median, double p99, double max) => string.Create(CultureInfo.InvariantCulture,
+        $"median {median:F4} ms, p99 {p99:F4} ms, max {max:F4} ms ({(median > 0 ? max / median : 0):F2}x median)");
 
     private static TimeSpan WarmUp(IBenchmark benchmark)
     {
         var watch = Stopwatch.StartNew();
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         var quietSince = TimeSpan.Zero;
-        while (watch.Elapsed < MaxWarmup)
+        while (watch.Elapsed < benchmark.LongestWarmUp)
         {
             benchmark.Frame();
             var now = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -68,10 +85,8 @@ public static class FrameMeasurement
                 compiled = now;
                 quietSince = watch.Elapsed;
             }
-            if (watch.Elapsed >= MinWarmup && watch.Elapsed - quietSince >= QuietJit) break;
+            if (watch.Elapsed >= MinWarmup && watch.Elapsed - quietSince >= QuietJit && benchmark.IsSteady) break;
         }
         return watch.Elapsed;
     }
-
-    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

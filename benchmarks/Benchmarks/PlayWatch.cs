@@ -3,8 +3,8 @@ using Tessary.Ads;
 
 namespace Tessary.Benchmarks;
 
-/// <summary>Watches the bot play: the frames in which the run was being played and what they allocated, every
-/// stage laid over all runs, and the entity count once <see cref="StagesCounted"/> stages have been laid.</summary>
+/// <summary>Watches the bot play: the frames in which the run was being played and what they allocated, the runs
+/// begun, every stage laid over all runs, and the entity count once <see cref="StagesCounted"/> stages have been laid.</summary>
 public sealed class PlayWatch : Component
 {
     public const int StagesCounted = 20;
@@ -13,6 +13,7 @@ public sealed class PlayWatch : Component
     private int _lastStageCount;
     private bool _wasInPlay;
     private long _lastBytes;
+    private int _countedFromRun = 1;
 
     /// <summary>Before the launch: nobody is there to close an advert, so adverts end themselves.</summary>
     public static void PrepareLaunch() => AdSdks.VideosEndThemselves = true;
@@ -30,13 +31,32 @@ public sealed class PlayWatch : Component
     public int stagesLaid { get; private set; }
     public int entitiesAtStagesCounted { get; private set; }
 
+    /// <summary>Runs begun since the watch began, the one under way then included.</summary>
+    public int runs { get; private set; } = 1;
+
     /// <summary>In play and past the first stages, where the course is laid frame by frame.</summary>
-    public bool isSteady => _manager is { state: GameManager.State.Game, stageCount: >= 2 };
+    public bool isPastOpening => _manager is { state: GameManager.State.Game, stageCount: >= 2 };
+
+    /// <summary>Past the opening of a second run or a later one: the first run showed the stages' scenery for the first
+    /// time, growing pools and draw batches as it went.</summary>
+    public bool isSteady => runs >= 2 && isPastOpening;
 
     public string Summary =>
-        $"{(frames == 0 ? 0 : framesInPlay * 100 / frames)}% of frames in play at {(framesInPlay == 0 ? 0 : (double)bytesInPlay / framesInPlay):F1} B/frame; " +
+        $"{(frames == 0 ? 0 : framesInPlay * 100 / frames)}% of frames in play ({Runs}) at {(framesInPlay == 0 ? 0 : (double)bytesInPlay / framesInPlay):F1} B/frame; " +
         (entitiesAtStagesCounted > 0 ? $"{entitiesAtStagesCounted} entities after {StagesCounted} stages, " : "") +
         $"{AutoplaySoak.CountEntities(World.Require())} entities after {stagesLaid} stages";
+
+    private string Runs => runs == _countedFromRun ? $"run {runs}" : $"runs {_countedFromRun} to {runs}";
+
+    /// <summary>Starts the counts of frames and bytes again, so the summary covers only what follows.</summary>
+    public void Restart()
+    {
+        _countedFromRun = runs;
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        frames = 0;
+        framesInPlay = 0;
+        bytesInPlay = 0;
+    }
 
     protected override void onFrame()
     {
@@ -52,6 +72,7 @@ public sealed class PlayWatch : Component
 
         // A reset starts the count of the next run from zero.
         var count = _manager.stageCount;
+        if (count < _lastStageCount) runs++;
         stagesLaid += count >= _lastStageCount ? count - _lastStageCount : count;
         _lastStageCount = count;
         if (entitiesAtStagesCounted == 0 && stagesLaid >= StagesCounted) entitiesAtStagesCounted = AutoplaySoak.CountEntities(World.Require());

@@ -1,12 +1,20 @@
 namespace Tessary.Benchmarks;
 
-/// <summary>A run drawn in a window while the bot plays it, from the third stage on: the course laid ahead,
-/// the character, its trails and the camera chase.</summary>
-public sealed class RunBenchmark : ScreenBenchmark
+/// <summary>Runs drawn in a window while the bot plays them, from the third stage of the second run on: the course
+/// laid ahead, the character, its trails and the camera chase.</summary>
+/// <remarks>It names <see cref="IBenchmark"/> again, so that its warm-up members take the place of the interface's defaults.</remarks>
+public sealed class RunBenchmark : ScreenBenchmark, IBenchmark
 {
     private PlayWatch? _watch;
 
     public override string Name => "run";
+
+    /// <summary>At real speed a first run, its result screen and the second run's opening take a minute or two.</summary>
+    public TimeSpan LongestWarmUp => TimeSpan.FromMinutes(4);
+
+    public bool IsSteady => _watch?.isSteady ?? false;
+
+    public void BeginMeasuring() => _watch?.Restart();
 
     public override string Report() => $"{base.Report()}; {_watch?.Summary}";
 
@@ -19,6 +27,6 @@ public sealed class RunBenchmark : ScreenBenchmark
     protected override void Open(Korvend.Kit.SceneManager scenes)
     {
         _watch = PlayWatch.Begin(1);
-        for (var i = 0; i < RunHeadlessBenchmark.MaxFramesToSteadyPlay && !_watch.isSteady; i++) Frames(1);
+        for (var i = 0; i < RunHeadlessBenchmark.MaxFramesToPlay && !_watch.isPastOpening; i++) Frames(1);
     }
 }

@@ -19,11 +19,19 @@ public abstract class WindowBenchmark : IBenchmark
     {
         if (!DesktopDisplay.IsAvailable()) throw new InvalidOperationException($"the {Name} benchmark needs a display; run it under xvfb-run");
         Log.SetOutput(null);
-        _host = new DesktopHost(new DesktopOptions { WindowSize = (540, 960), Unthrottled = true, Title = "Tessary benchmark", AssetsRoot = AssetsRoot });
+        _host = new DesktopHost(new DesktopOptions { WindowSize = (540, 960), Unthrottled = true, Title = "Tessary benchmark", AssetsRoot = AssetsRoot,
+            WorkClock = WorkClock });
         Populate();
     }
 
     public void Frame() => Host.RunFrame();
+
+    /// <summary>The main thread's processor time where the system tells it, else the wall clock.</summary>
+    private static Func<double>? WorkClock => ThreadCpuClock.IsAvailable ? ThreadCpuClock.Milliseconds : null;
+
+    /// <summary>Input, the step and the drawing sent to the driver, without showing the frame, in the main thread's
+    /// processor time where the system tells it.</summary>
+    public double? LastFrameWork => Host.FrameStats.LastWork;
 
     public virtual string Report() => $"{Host.DrawCalls} draw calls";
 
