@@ -13,7 +13,7 @@ public sealed record AppOptions
           --headless         run without a window: fixed time step, no drawing
           --seed N           seed the random generator, for repeatable runs
           --data-dir DIR     keep the player record in DIR
-          --scene NAME       open the scene file NAME instead of Launch
+          --scene NAME       open TitleScene, GameScene, PlayerCharacterScene, Launch or Brellow
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
           --stats            print frame-time percentiles every 5 s and at exit (F3 shows them too)
@@ -78,8 +78,16 @@ public sealed record AppOptions
             error = "--lab and --scene both name the scene to open; give one of them";
             return null;
         }
-        return options;
+        if (options.Scene != null) error = SceneProblem(options.Scene);
+        return error == null ? options : null;
     }
+
+    private static string? SceneProblem(string name) => StartScene.Find(name) switch
+    {
+        null => $"--scene: there is no scene named '{name}'; it takes {string.Join(", ", StartScene.openable)}",
+        { refusal: { } refusal } => "--scene: " + refusal,
+        _ => null,
+    };
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

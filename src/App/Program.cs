@@ -9,7 +9,6 @@ namespace Tessary.App;
 /// <summary>The game's entry point: reads the options, then runs the first scene in a window or headless.</summary>
 public static class Program
 {
-    private const string FirstScene = "Launch";
     /// <summary>The exit code when another copy of the game holds the data directory.</summary>
     public const int AlreadyRunning = 3;
 
@@ -54,7 +53,7 @@ public static class Program
         AdSdks.Fill = options.Ads;
         // Nobody is there to close an advert in these runs.
         AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;
-        var scene = options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? FirstScene;
+        var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {
             return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
@@ -66,12 +65,12 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(AppOptions options, string scene)
+    private static int RunHeadless(AppOptions options, StartScene scene)
     {
         using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
-        host.Open(scene);
+        Open(host, scene);
         CrashDrill.RunIfAsked();
-        AttachBot(options);
+        AttachBot(options, scene);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -85,15 +84,21 @@ public static class Program
         }
     }
 
-    private static void AttachBot(AppOptions options)
+    private static void Open(Host host, StartScene scene)
+    {
+        host.Open(scene.file!);
+        scene.Begin();
+    }
+
+    private static void AttachBot(AppOptions options, StartScene scene)
     {
         if (!options.Autoplay) return;
         // The lab runs without the application object, so its bot stands alone.
-        if (options.Lab) AutoplayBot.AttachAlone(options.Seed ?? 0);
+        if (scene.file == Brellower.BrellowManager.SceneName) AutoplayBot.AttachAlone(options.Seed ?? 0);
         else AutoplayBot.Attach(options.Seed ?? 0);
     }
 
-    private static int RunWindow(AppOptions options, string scene)
+    private static int RunWindow(AppOptions options, StartScene scene)
     {
         if (!DesktopDisplay.IsAvailable())
         {
@@ -101,8 +106,8 @@ public static class Program
             return 1;
         }
         using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats });
-        host.Open(scene);
-        AttachBot(options);
+        Open(host, scene);
+        AttachBot(options, scene);
         host.Run();
         return 0;
     }
