@@ -11,10 +11,14 @@ public sealed class StartSceneTests : IDisposable
     private readonly TempDataDirectory _data = new();
     private readonly TestWorld _world = new(realAssets: true);
 
+    // The lab's switches are class-wide and its scene sets one of them as it opens.
+    public StartSceneTests() => Lab.LabSwitches.RequireInitial();
+
     public void Dispose()
     {
         _world.Dispose();
         _data.Dispose();
+        Lab.LabSwitches.Restore();
     }
 
     public static TheoryData<string> SceneFiles => new(
