@@ -77,6 +77,7 @@ public abstract class Component
     /// the iterator itself is the caller's.</remarks>
     public Routine StartRoutine(IEnumerator routine)
     {
+        ArgumentNullException.ThrowIfNull(routine);
         if (!IsActiveAndEnabled || !Entity.IsLive)
         {
             Log.Warning($"Routine not started: '{Entity.Path}' ({GetType().Name}) is not active.");

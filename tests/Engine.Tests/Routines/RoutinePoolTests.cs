@@ -199,4 +199,17 @@ public sealed class RoutinePoolTests : IDisposable
         Assert.True(default(Routine).IsDone);
         Assert.False(running.IsDone);
     }
+
+    [Fact]
+    public void Starting_no_routine_is_an_argument_error_that_takes_no_slot()
+    {
+        var owner = Entity.Create("owner").AddComponent<Owner>();
+        owner.StartRoutine(new Frames(0));
+        var free = Runner.FreeCount;
+
+        Assert.Throws<ArgumentNullException>(() => owner.StartRoutine(null!));
+
+        Assert.Equal(free, Runner.FreeCount);
+        Assert.Equal(0, Runner.Count);
+    }
 }
