@@ -69,32 +69,44 @@ public sealed class RoutinePoolTests : IDisposable
     {
     }
 
+    /// <summary>Every few frames starts a set of routines again on the same iterators, reset, so that nothing but the
+    /// engine's side of a start is measured; some end inside the start, so the pool holds more than one slot.</summary>
+    private sealed class Restarter : Component
+    {
+        private readonly IEnumerator[] _bodies = { new Frames(0), new Frames(1), new Frames(3), new WaitThenNest() };
+
+        public int Rounds { get; private set; }
+        public int Kinds => _bodies.Length;
+
+        protected override void onFrame()
+        {
+            if (Clock.FrameCount % 6 != 0) return;
+            foreach (var body in _bodies)
+            {
+                body.Reset();
+                StartRoutine(body);
+            }
+            Rounds++;
+        }
+    }
+
     [Fact]
     public void Starting_and_finishing_routines_over_and_over_allocates_nothing_once_the_slots_are_pooled()
     {
-        var owner = Entity.Create("owner").AddComponent<Owner>();
-        var bodies = new IEnumerator[] { new Frames(0), new Frames(1), new Frames(3), new WaitThenNest() };
-        void Round()
-        {
-            // Several at once, some ending inside the start, so the pool holds more than one slot.
-            foreach (var body in bodies)
-            {
-                body.Reset();
-                owner.StartRoutine(body);
-            }
-            _world.Host.RunFrames(6);
-        }
-        for (var i = 0; i < 20; i++) Round();
-        var pooled = Runner.FreeCount;
+        var restarter = Entity.Create("restarter").AddComponent<Restarter>();
+        _world.Host.RunFrames(120);
+        var slots = Runner.FreeCount + Runner.Count;
+        var rounds = restarter.Rounds;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Round();
+        _world.Host.RunFrames(1200);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0, Runner.Count);
-        Assert.Equal(pooled, Runner.FreeCount);
-        Assert.InRange(pooled, 2, bodies.Length);
+        Assert.Equal(200, restarter.Rounds - rounds);
+        Assert.InRange(slots, 2, restarter.Kinds);
+        // Each round ran out before the next began, so the slots, free or running, stayed the same.
+        Assert.Equal(slots, Runner.FreeCount + Runner.Count);
     }
 
     public static TheoryData<string> StaleCases => new()

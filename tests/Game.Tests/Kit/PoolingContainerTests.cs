@@ -77,28 +77,18 @@ public sealed class PoolingContainerTests : IDisposable
     [Fact]
     public void Taking_and_returning_an_element_every_frame_allocates_nothing_and_the_filled_list_follows()
     {
-        var pool = MakePool();
-        var inUse = new Queue<PoolingTarget>(8);
-        var actives = new List<PoolingTarget>(8);
-        var wrongLists = 0;
-        void Frame()
-        {
-            inUse.Enqueue(pool.Get());
-            if (inUse.Count > 5) inUse.Dequeue().Entity.SetActive(false);
-            pool.GetActives(actives);
-            if (actives.Count != inUse.Count) wrongLists++;
-            _world.Host.RunFrames();
-        }
-        for (var i = 0; i < 60; i++) Frame();
+        var churner = Entity.Create("churner").AddComponent<Churner>();
+        churner.Pool = MakePool();
+        _world.Host.RunFrames(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) Frame();
+        _world.Host.RunFrames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(0, wrongLists);
-        Assert.Equal(6, pool.list.Count);
-        Assert.Equal(inUse.OrderBy(e => pool.list.IndexOf(e)), actives);
+        Assert.Equal(0, churner.WrongLists);
+        Assert.Equal(6, churner.Pool.list.Count);
+        Assert.Equal(churner.InUse.OrderBy(e => churner.Pool.list.IndexOf(e)), churner.Actives);
     }
 
     [Fact]
@@ -142,5 +132,26 @@ public sealed class PoolingContainerTests : IDisposable
         var pool = new PoolingContainer<PoolingTarget>();
         var error = Assert.Throws<InvalidOperationException>(() => pool.Get());
         Assert.Contains("no template", error.Message);
+    }
+
+    /// <summary>Takes an element every frame and returns the oldest once five are out, as a course lays steps ahead
+    /// and retires those behind, and asks for the elements in use each time.</summary>
+    private sealed class Churner : Component
+    {
+        private readonly Queue<PoolingTarget> _inUse = new(8);
+        private readonly List<PoolingTarget> _actives = new(8);
+
+        public PoolingContainer<PoolingTarget> Pool { get; set; } = null!;
+        public int WrongLists { get; private set; }
+        public IEnumerable<PoolingTarget> InUse => _inUse;
+        public List<PoolingTarget> Actives => _actives;
+
+        protected override void onFrame()
+        {
+            _inUse.Enqueue(Pool.Get());
+            if (_inUse.Count > 5) _inUse.Dequeue().Entity.SetActive(false);
+            Pool.GetActives(_actives);
+            if (_actives.Count != _inUse.Count) WrongLists++;
+        }
     }
 }

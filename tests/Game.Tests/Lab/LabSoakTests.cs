@@ -69,27 +69,45 @@ public class LabSoakTests
         AutoplayBot.AttachAlone(3).missRate = 0f;
         lab.Host.RunFrames(6000);
         var segments = lab.Grounds().Count;
-        var floors = lab.Grounds().Select(static g => g.floor).ToList();
+        var watch = Entity.Create("watch").AddComponent<LabWatch>();
+        watch.Watch(lab.Manager, lab.Grounds().Select(static g => g.floor));
+        lab.Host.RunFrames();
 
-        var slowFrames = 0;
-        var deadFloorFrames = 0;
+        // Counted by a component, so the frames measured run only code that has run before.
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1200; i++)
-        {
-            lab.Host.RunFrames();
-            if (lab.Manager.isSuperSlow) slowFrames++;
-            foreach (var floor in floors)
-            {
-                if (floor.Entity.ActiveInHierarchy && !floor.isLandable) deadFloorFrames++;
-            }
-        }
+        lab.Host.RunFrames(1200);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(slowFrames > 100, "the bot aimed in slow motion");
+        Assert.True(watch.SlowFrames > 100, "the bot aimed in slow motion");
         Assert.False(lab.Manager.isGameOver);
         Assert.Equal(segments, lab.Grounds().Count);
-        Assert.Equal(floatFloor, deadFloorFrames > 100);
+        Assert.Equal(floatFloor, watch.DeadFloorFrames > 100);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Counts the frames in slow motion and, floor by floor, the frames a floor in play spends dead.</summary>
+    private sealed class LabWatch : Component
+    {
+        private readonly List<Floor> _floors = new();
+        private BrellowManager _manager = null!;
+
+        public int SlowFrames { get; private set; }
+        public int DeadFloorFrames { get; private set; }
+
+        public void Watch(BrellowManager manager, IEnumerable<Floor> floors)
+        {
+            _manager = manager;
+            _floors.AddRange(floors);
+        }
+
+        protected override void onFrame()
+        {
+            if (_manager.isSuperSlow) SlowFrames++;
+            foreach (var floor in _floors)
+            {
+                if (floor.Entity.ActiveInHierarchy && !floor.isLandable) DeadFloorFrames++;
+            }
+        }
     }
 
     private static long Settled()
