@@ -94,6 +94,9 @@ public sealed class AssetDatabase
         foreach (var f in files) yield return Path.GetRelativePath(Root, f).Replace('\\', '/');
     }
 
+    /// <summary>True when a prefab (or, for <paramref name="prefab"/> false, an asset of any kind) lies at this path.</summary>
+    internal bool Has(string path, bool prefab) => prefab ? File.Exists(FullPath(path, PrefabExtension)) : FindFile(path) != null;
+
     internal string Display(string file) => Path.GetRelativePath(Path.GetDirectoryName(Root) ?? Root, file).Replace('\\', '/');
 
     internal string FullPath(string path, string extension) => Path.Combine(Root, path + extension);

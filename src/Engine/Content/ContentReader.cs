@@ -13,7 +13,8 @@ namespace Engine.Content;
 /// A scene file holds {"entities": [...]}, a prefab {"root": {...}}.
 /// References: "#Top/Child" names an entity of the same file (the field's type picks its transform
 /// or component), "@Prefabs/Name" a prefab's root and "@Materials/Red" any asset, by path under
-/// the assets folder without extension. Unknown or repeated keys, unknown types, unresolved references and
+/// the assets folder without extension; a <see cref="LazyReference{T}"/> field takes the same "@" text and reads
+/// that file on first use. Unknown or repeated keys, unknown types, unresolved references and
 /// "#" paths that match more than one entity are errors naming the file, the entity path and the key.
 /// </remarks>
 internal sealed class ContentReader
@@ -206,6 +207,8 @@ internal sealed class ContentReader
                 return ReadAssetReference(json, type, where, prefab: true);
             case ValueKind.AssetReference:
                 return ReadAssetReference(json, type, where, prefab: false);
+            case ValueKind.LazyReference:
+                return ReadLazyReference(json, type, where);
             case ValueKind.List:
             case ValueKind.Array:
                 return ReadList(json, type, where);
@@ -257,11 +260,29 @@ internal sealed class ContentReader
         return result;
     }
 
-    private object ReadAssetReference(JsonElement json, Type type, string where, bool prefab)
+    private object ReadAssetReference(JsonElement json, Type type, string where, bool prefab) =>
+        LoadReferenced(AssetPath(json, where), type, where, prefab);
+
+    // Only the path is checked now; the file is read when the reference is first used.
+    private object ReadLazyReference(JsonElement json, Type type, string where)
+    {
+        var path = AssetPath(json, where);
+        var target = ValueKinds.ElementType(type);
+        var prefab = ValueKinds.IsReference(ValueKinds.Of(target));
+        if (!_assets.Has(path, prefab)) throw Error(where, $"no {(prefab ? "prefab" : "asset")} at '{path}'");
+        Func<object?> load = () => LoadReferenced(path, target, where, prefab);
+        return Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, null, new object[] { load }, null)!;
+    }
+
+    private string AssetPath(JsonElement json, string where)
     {
         var text = ReadString(json, where);
         if (!text.StartsWith('@')) throw Error(where, $"'{text}' is not a reference (\"#Entity/Path\" in this file or \"@Asset/Path\")");
-        var path = text[1..];
+        return text[1..];
+    }
+
+    private object LoadReferenced(string path, Type type, string where, bool prefab)
+    {
         try
         {
             if (!prefab) return _assets.Load(path, type);

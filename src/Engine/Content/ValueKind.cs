@@ -14,6 +14,7 @@ internal enum ValueKind
     TransformReference,
     ComponentReference,
     AssetReference,
+    LazyReference,
     List,
     Array,
     Record,

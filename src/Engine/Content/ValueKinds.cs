@@ -11,7 +11,7 @@ internal static class ValueKinds
 
     public static ValueKind Of(Type type) => Cache.GetOrAdd(type, Classify);
 
-    /// <summary>The element type of a list or array kind.</summary>
+    /// <summary>The element type of a list or array kind, or what a lazy reference refers to.</summary>
     public static Type ElementType(Type type) => type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
 
     public static bool IsReference(ValueKind kind) =>
@@ -30,6 +30,7 @@ internal static class ValueKinds
         if (type == typeof(Transform)) return ValueKind.TransformReference;
         if (typeof(Component).IsAssignableFrom(type)) return ValueKind.ComponentReference;
         if (typeof(Asset).IsAssignableFrom(type)) return ValueKind.AssetReference;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(LazyReference<>)) return ValueKind.LazyReference;
         if (type.IsArray && type.GetArrayRank() == 1) return ValueKind.Array;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ValueKind.List;
         if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type) || type.IsInterface || type.IsAbstract || type.IsPointer)

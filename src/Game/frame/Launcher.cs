@@ -7,6 +7,7 @@ namespace Tessary;
 public class Launcher : Component
 {
     [Authored] private ShaderVariantSet? _shaderVariantCollection;
+    private int _skinsRead;
 
     /// <summary>The model template of the skin last in use, for the character to wear.</summary>
     public Player3DModel? launchModel { get; private set; }
@@ -22,6 +23,16 @@ public class Launcher : Component
         sceneManager.FindOrLoadAsync<TitleScene>(static scene => scene?.titleManager.Show());
         sceneManager.FindOrLoadAsync<GameScene>(OnGameSceneReady);
         sceneManager.FindOrLoadAsync<PlayerCharacterScene>(static scene => scene?.manager.Hide());
+    }
+
+    // The title shows one skin. The others are read once its first frame is on screen, one a frame so the title
+    // never waits for them, and the gallery and the new-skin card find them ready when they open.
+    protected override void onFrame()
+    {
+        if (Clock.FrameCount <= 1) return;
+        var skins = MasterData.productPlayer3DModels;
+        if (_skinsRead < skins.Count) skins.GetAt(_skinsRead++).Value.Get3DModel();
+        else Enabled = false;
     }
 
     private void OnGameSceneReady(GameScene? scene)

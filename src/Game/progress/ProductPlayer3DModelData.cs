@@ -1,12 +1,15 @@
 using Engine;
+using Engine.Content;
 
 namespace Tessary;
 
 /// <summary>A skin: a product id and the character model it shows. Authored inside the skins data asset.</summary>
+/// <remarks>The model's prefab is read the first time it is asked for, so the catalogue costs little until the gallery
+/// or a reward shows the skins.</remarks>
 public class ProductPlayer3DModelData : IProductData
 {
     [Authored] private int _id;
-    [Authored] private Player3DModel? _3dModel;
+    [Authored] private LazyReference<Player3DModel>? _3dModel;
 
     public ProductPlayer3DModelData()
     {
@@ -15,10 +18,13 @@ public class ProductPlayer3DModelData : IProductData
     public ProductPlayer3DModelData(int id, Player3DModel? model)
     {
         _id = id;
-        _3dModel = model;
+        _3dModel = LazyReference<Player3DModel>.To(model);
     }
 
     public int id => _id;
 
-    public Player3DModel? Get3DModel() => _3dModel;
+    public Player3DModel? Get3DModel() => _3dModel?.Value;
+
+    /// <summary>True once the model's prefab has been read.</summary>
+    internal bool isModelRead => _3dModel?.IsLoaded ?? true;
 }

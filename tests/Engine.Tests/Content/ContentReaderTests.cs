@@ -98,6 +98,40 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
+    public void A_lazy_reference_reads_its_file_on_first_use_and_then_keeps_it()
+    {
+        _world.WriteAsset("Prefabs/Box.prefab", $$"""{ "root": { "name": "Box", "components": [{ "type": "{{SampleType}}", "_speed": 3 }] } }""");
+        _world.WriteAsset("Prefabs/Broken.prefab", "{ not json");
+        _world.WriteAsset("Data/Warm.asset", """{ "type": "Engine.Tests.Content.Palette" }""");
+        _world.WriteAsset("Data/Shelf.asset", """{ "type": "Engine.Tests.Content.Shelf", "_items": ["@Prefabs/Box", "@Prefabs/Broken"], "_palette": "@Data/Warm" }""");
+
+        var shelf = _world.World.Assets.Load<Shelf>("Data/Shelf");
+
+        Assert.All(shelf._items, item => Assert.False(item.IsLoaded));
+        var box = shelf._items[0].Value!;
+        Assert.Equal(3f, box._speed);
+        Assert.True(box.Entity.IsTemplate);
+        Assert.Same(box, shelf._items[0].Value);
+        Assert.Same(_world.World.Assets.Load<Palette>("Data/Warm"), shelf._palette!.Value);
+        var error = Assert.Throws<ContentException>(() => shelf._items[1].Value);
+        Assert.Contains("Data/Shelf.asset: file._items[1]: ", error.Message);
+        Assert.Contains("Prefabs/Broken.prefab: not valid JSON", error.Message);
+    }
+
+    [Theory]
+    [InlineData("\"_items\": [\"@Prefabs/Gone\"]", "Data/Shelf.asset: file._items[0]: no prefab at 'Prefabs/Gone'")]
+    [InlineData("\"_palette\": \"@Data/Gone\"", "Data/Shelf.asset: file._palette: no asset at 'Data/Gone'")]
+    [InlineData("\"_items\": [\"Prefabs/Box\"]", "Data/Shelf.asset: file._items[0]: 'Prefabs/Box' is not a reference")]
+    public void A_lazy_reference_to_nothing_fails_with_the_file_that_names_it(string field, string expected)
+    {
+        _world.WriteAsset("Data/Shelf.asset", $$"""{ "type": "Engine.Tests.Content.Shelf", {{field}} }""");
+
+        var error = Assert.Throws<ContentException>(() => _world.World.Assets.Load<Shelf>("Data/Shelf"));
+
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
     public void A_missing_scene_names_the_file()
     {
         var error = Assert.Throws<ContentException>(() => SceneFiles.Load("Nowhere"));

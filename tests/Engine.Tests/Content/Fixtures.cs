@@ -34,3 +34,9 @@ public sealed class Palette : DataAsset
 {
     [Authored] public List<Color> _colors = new();
 }
+
+public sealed class Shelf : DataAsset
+{
+    [Authored] public List<LazyReference<Sample>> _items = new();
+    [Authored] public LazyReference<Palette>? _palette;
+}

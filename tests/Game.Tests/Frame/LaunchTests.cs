@@ -17,13 +17,13 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void The_launch_scene_brings_up_core_and_the_title_game_and_gallery_scenes_on_later_frames()
+    public void The_launch_scene_brings_up_core_and_the_title_game_and_gallery_scenes_in_the_first_frame()
     {
         _world.Host.Open("Launch");
         var manager = Core.instance.sceneManager;
         Assert.Null(manager.Find<TitleScene>());
 
-        _world.Host.RunFrames(3);
+        _world.Host.RunFrames(1);
 
         Assert.NotNull(manager.Find<TitleScene>());
         Assert.NotNull(manager.Find<GameScene>());
@@ -32,6 +32,26 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(new[] { "Launch", "TitleScene", "GameScene", "PlayerCharacterScene" }, _world.World.Scenes.Select(s => s.Name));
         Assert.False(Log.Enabled);
         Assert.Contains("lit", Assert.Single(_world.World.Rendering.PendingWarmUps).Variants);
+    }
+
+    [Fact]
+    public void The_first_frame_is_the_title_with_one_skin_read_and_the_others_follow_one_a_frame()
+    {
+        _world.Host.Open("Launch");
+        _world.Host.RunFrames(1);
+
+        var manager = Core.instance.sceneManager;
+        var skins = MasterData.productPlayer3DModels.Values;
+        Assert.True(manager.Find<TitleScene>()!.titleManager.isShown);
+        Assert.Equal(GameManager.State.Title, manager.Find<GameScene>()!.manager.state);
+        Assert.False(manager.Find<PlayerCharacterScene>()!.manager.isShown);
+        Assert.Equal(new[] { 1001 }, skins.Where(s => s.isModelRead).Select(s => s.id));
+
+        _world.Host.RunFrames(skins.Count / 2);
+        Assert.InRange(skins.Count(s => s.isModelRead), skins.Count / 2 - 1, skins.Count / 2 + 1);
+
+        _world.Host.RunFrames(skins.Count);
+        Assert.All(skins, s => Assert.True(s.isModelRead));
     }
 
     [Fact]
