@@ -67,7 +67,7 @@ public sealed class DesktopHost : Host
         ApplyFrameRate();
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();
-        _worldRenderer = new WorldRenderer(_fonts);
+        _worldRenderer = new WorldRenderer(_fonts, _textShader);
         _pause = new PauseOverlay(_fonts);
         _statsOverlay = new FrameStatsOverlay(_fonts);
         _uiRenderer = new UiRenderer(_fonts);

@@ -34,6 +34,6 @@ internal sealed class FrameStatsOverlay
         var panel = new Rectangle(view.X + 8, view.Y + 8, size * 13f, size * 3.6f);
         Raylib.DrawRectangleRounded(panel, 0.2f, 6, Panel);
         var centre = new Vector2(panel.X + panel.Width / 2f, panel.Y + panel.Height / 2f);
-        ScreenText.DrawCentred(_layout, _fonts.Ui(null), _text.AsSpan(0, _length), centre, size, Raylib_cs.Color.White);
+        ScreenText.DrawCentred(_layout, _fonts.Get(null), _text.AsSpan(0, _length), centre, size, Raylib_cs.Color.White);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class PauseOverlay
         var titleSize = view.Height / 14f;
         var hintSize = view.Height / 36f;
         var centre = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
-        var font = _fonts.Ui(null);
+        var font = _fonts.Get(null);
         ScreenText.DrawCentred(_layout, font, Title, centre - new Vector2(0, titleSize * 0.4f), titleSize, Raylib_cs.Color.White);
         ScreenText.DrawCentred(_layout, font, Hint, centre + new Vector2(0, titleSize * 0.5f), hintSize, Raylib_cs.Color.White);
     }

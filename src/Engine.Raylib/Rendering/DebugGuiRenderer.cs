@@ -33,7 +33,7 @@ internal sealed class DebugGuiRenderer
         var lines = 1;
         foreach (var c in caption) if (c == '\n') lines++;
         var size = Math.Clamp(rect.Height / (lines + 1.5f), 10f, 28f);
-        var font = _fonts.Ui(null);
+        var font = _fonts.Get(null);
         // A caption wider than its button shrinks to fit rather than spill over its neighbours.
         _layout.Layout(font, caption, TextAlignment.Center, 1f);
         var width = _layout.Width * size / font.BaseSize;

@@ -4,22 +4,18 @@ using NativeFont = Raylib_cs.Font;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>The rasterised fonts, each built once: a distance-field atlas per font for the UI, drawn at any size
-/// without building more, and a mipmapped atlas per font for in-world text. The default font comes from inside
-/// the backend; its UI glyphs are rasterised on a worker thread from the moment the library is made (before the
-/// window opens, which takes longer), and the atlas reaches the graphics card at the first text drawn.</summary>
+/// <summary>The rasterised fonts, each built once: a distance-field atlas per font, drawn at any size without
+/// building more, on the UI and in the world alike. The default font comes from inside the backend; its glyphs are
+/// rasterised on a worker thread from the moment the library is made (before the window opens, which takes
+/// longer), and the atlas reaches the graphics card at the first text drawn.</summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
-    /// <summary>The size in-world text is rasterised at; it is scaled in 3D with mipmaps.</summary>
-    private const int WorldTextSize = 96;
-
     /// <summary>Line height of the distance-field atlas; text drawn larger stays sharp, smaller stays smooth.</summary>
     private const int DistanceFieldSize = 56;
 
     private const int AtlasPadding = 2;
     private static readonly int[] Codepoints = BuildCodepoints();
-    private readonly Dictionary<string, LoadedFont> _ui = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, LoadedFont> _world = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedFont> _built = new(StringComparer.Ordinal);
     private readonly byte[] _defaultData;
     private static Task<(NativeFont Font, Image Atlas)>? _started;
     private readonly Task<(NativeFont Font, Image Atlas)> _defaultGlyphs;
@@ -46,30 +42,22 @@ internal sealed unsafe class FontLibrary : IDisposable
         return memory.ToArray();
     }
 
-    /// <summary>The distance-field font for UI text; null picks the default font.</summary>
-    public LoadedFont Ui(EngineFont? font) => Get(_ui, font, distanceField: true);
-
-    /// <summary>The mipmapped font for in-world text; null picks the default font.</summary>
-    public LoadedFont World(EngineFont? font) => Get(_world, font, distanceField: false);
+    /// <summary>The distance-field font, built on first use; null picks the default font.</summary>
+    public LoadedFont Get(EngineFont? font)
+    {
+        var file = font?.FilePath ?? string.Empty;
+        if (_built.TryGetValue(file, out var loaded)) return loaded;
+        loaded = new LoadedFont(LoadDistanceField(Read(font)));
+        _built[file] = loaded;
+        return loaded;
+    }
 
     public void Dispose()
     {
         // Glyphs still on their way are taken in, so they are freed with the rest.
-        Ui(null);
-        foreach (var font in _ui.Values) font.Unload();
-        foreach (var font in _world.Values) font.Unload();
-        _ui.Clear();
-        _world.Clear();
-    }
-
-    private LoadedFont Get(Dictionary<string, LoadedFont> built, EngineFont? font, bool distanceField)
-    {
-        var file = font?.FilePath ?? string.Empty;
-        if (built.TryGetValue(file, out var loaded)) return loaded;
-        var data = Read(font);
-        loaded = new LoadedFont(distanceField ? LoadDistanceField(data) : LoadMipmapped(data), distanceField);
-        built[file] = loaded;
-        return loaded;
+        Get(null);
+        foreach (var font in _built.Values) font.Unload();
+        _built.Clear();
     }
 
     private byte[] Read(EngineFont? font)
@@ -84,14 +72,6 @@ internal sealed unsafe class FontLibrary : IDisposable
             Log.Error($"Font '{font.FilePath}' could not be read ({e.Message}); its text is drawn in the default font.");
             return _defaultData;
         }
-    }
-
-    private static NativeFont LoadMipmapped(byte[] data)
-    {
-        var native = Raylib.LoadFontFromMemory(".ttf", data, WorldTextSize, Codepoints, Codepoints.Length);
-        Raylib.GenTextureMipmaps(ref native.Texture);
-        Raylib.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
-        return native;
     }
 
     private NativeFont LoadDistanceField(byte[] data)

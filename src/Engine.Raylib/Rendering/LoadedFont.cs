@@ -9,10 +9,9 @@ internal sealed unsafe class LoadedFont
     private const char Fallback = '?';
     private readonly int[] _glyphOf;
 
-    public LoadedFont(NativeFont native, bool isDistanceField)
+    public LoadedFont(NativeFont native)
     {
         Native = native;
-        IsDistanceField = isDistanceField;
         var highest = 0;
         for (var i = 0; i < native.GlyphCount; i++) highest = Math.Max(highest, native.Glyphs[i].Value);
         _glyphOf = new int[Math.Min(highest, char.MaxValue) + 1];
@@ -31,9 +30,6 @@ internal sealed unsafe class LoadedFont
     }
 
     public NativeFont Native { get; }
-
-    /// <summary>True when the atlas holds distances to the outline, drawn through the distance-field shader at any size.</summary>
-    public bool IsDistanceField { get; }
 
     /// <summary>Height of a line in atlas pixels.</summary>
     public int BaseSize => Native.BaseSize;

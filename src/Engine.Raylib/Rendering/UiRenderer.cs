@@ -152,7 +152,7 @@ internal sealed class UiRenderer
         if (characters.Length == 0) return;
         var pixelSize = label.FontSize * _scale;
         if (pixelSize * nodeScale < 1f) return;
-        var font = _fonts.Ui(label.Font);
+        var font = _fonts.Get(label.Font);
         var layout = _layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
         var scale = pixelSize * nodeScale / font.BaseSize;
         var rect = ToWindow(area);

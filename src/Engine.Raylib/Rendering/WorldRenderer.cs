@@ -17,7 +17,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ParticleDrawer _particles = new();
     private static readonly string[] KnownVariants = { "lit", "lit-fog", "text" };
 
-    public WorldRenderer(FontLibrary fonts) => _texts = new WorldTextDrawer(fonts);
+    public WorldRenderer(FontLibrary fonts, DistanceFieldShader textShader) => _texts = new WorldTextDrawer(fonts, textShader);
 
     /// <summary>Draw calls issued since the last <see cref="BeginFrame"/>.</summary>
     public int DrawCalls { get; private set; }

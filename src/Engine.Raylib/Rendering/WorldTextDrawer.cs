@@ -5,13 +5,19 @@ using Camera = Engine.Rendering.Camera;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws in-world text as textured quads on each text's xy plane, fogged like the surfaces around it.</summary>
+/// <summary>Draws in-world text as textured quads on each text's xy plane, fogged like the surfaces around it, from
+/// the same distance-field atlas as the UI, so it stays crisp near and smooth far without an atlas of its own.</summary>
 internal sealed class WorldTextDrawer
 {
     private readonly FontLibrary _fonts;
+    private readonly DistanceFieldShader _shader;
     private readonly TextLayoutCache _layouts = new();
 
-    public WorldTextDrawer(FontLibrary fonts) => _fonts = fonts;
+    public WorldTextDrawer(FontLibrary fonts, DistanceFieldShader shader)
+    {
+        _fonts = fonts;
+        _shader = shader;
+    }
 
     /// <returns>The number of draw calls it made.</returns>
     public int Draw(IReadOnlyList<TextMesh> texts, Camera camera, in SceneLighting lighting, Vector3 eye)
@@ -22,7 +28,8 @@ internal sealed class WorldTextDrawer
             var text = texts[i];
             var characters = text.Characters;
             if (characters.Length == 0 || !camera.Sees(text.Entity.Layer)) continue;
-            var font = _fonts.World(text.Font);
+            if (calls == 0) _shader.Begin();
+            var font = _fonts.Get(text.Font);
             var layout = _layouts.Get(text, text.TextVersion, characters, font, text.Alignment, text.LineSpacing);
             var scale = text.Size / font.BaseSize;
             var origin = layout.AnchorPoint(text.Anchor);
@@ -51,6 +58,7 @@ internal sealed class WorldTextDrawer
             Rlgl.SetTexture(0);
             calls++;
         }
+        if (calls > 0) DistanceFieldShader.End();
         return calls;
     }
 

@@ -10,8 +10,8 @@ public sealed class FontFixture : IDisposable
     {
         var native = FontLibrary.RasteriseDistanceField(FontLibrary.DefaultFontData(), out var atlas);
         Raylib_cs.Raylib.UnloadImage(atlas);
-        Font = new LoadedFont(native, isDistanceField: true);
-        Other = new LoadedFont(FontLibrary.RasteriseDistanceField(FontLibrary.DefaultFontData(), out var other), isDistanceField: true);
+        Font = new LoadedFont(native);
+        Other = new LoadedFont(FontLibrary.RasteriseDistanceField(FontLibrary.DefaultFontData(), out var other));
         Raylib_cs.Raylib.UnloadImage(other);
     }
 
