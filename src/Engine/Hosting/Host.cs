@@ -15,8 +15,15 @@ public abstract class Host : IDisposable
 
     public World World { get; }
 
-    /// <summary>Loads a scene file at once, replacing what is loaded.</summary>
-    public SceneFile Open(string sceneName) => SceneFiles.Load(sceneName);
+    /// <summary>Loads a scene file at once, replacing what is loaded, together with the scenes it asks for while it
+    /// boots: those join now, as they would at the end of a frame, so the first frame drawn already shows what the
+    /// boot asked for (the title, not an empty course). Their requests still hear of it in the first frame.</summary>
+    public SceneFile Open(string sceneName)
+    {
+        var scene = SceneFiles.Load(sceneName);
+        World.SceneLoader.HandOver();
+        return scene;
+    }
 
     public virtual void Dispose() => World.Dispose();
 
