@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -196,10 +197,13 @@ public partial class GameManager : Component
             foreach (var template in _stageBundle.stageTemplates)
             {
                 var stage = Entity.Clone(template, Transform);
-                stage.Init();
+                // The title shows the first stage; the others are warmed after its first frame.
+                if (_stages.Count == 0) stage.Init();
+                else stage.InitPools();
                 stage.Entity.SetActive(false);
                 _stages.Add(stage);
             }
+            StartRoutine(WarmLaterStages());
         }
         else
         {
@@ -207,6 +211,16 @@ public partial class GameManager : Component
         }
         Reset();
         PrepareGame();
+    }
+
+    // A pool a frame, from the frame after the title's first, so no frame of the title waits for them.
+    private IEnumerator WarmLaterStages()
+    {
+        while (Clock.FrameCount < 2) yield return null;
+        for (var i = 1; i < _stages.Count; i++)
+        {
+            while (_stages[i].WarmNextPool()) yield return null;
+        }
     }
 
     protected override void onFrame()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Content;
 
 namespace Tessary.Tests.Run;
 
@@ -27,6 +28,28 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.Equal(new Vector3(0, 0.5f, 5), _run.Player.Transform.Position);
         Assert.Equal(new Vector3(0, 5, 5), _run.Rig.Position);
         Assert.Equal(1, Manager.stageCount);
+    }
+
+    [Fact]
+    public void The_first_stage_is_warm_at_load_and_the_others_warm_a_pool_a_frame_after_the_first_frame()
+    {
+        var later = Manager.stages.Skip(1).ToList();
+        Assert.True(Manager.stages[0].pooledCount > 0);
+        Assert.All(later, s => Assert.Equal(0, s.pooledCount));
+
+        _run.Host.RunFrames(1);
+        Assert.InRange(later[0].pooledCount, 1, 25);
+        Assert.Equal(0, later[1].pooledCount);
+
+        _run.Host.RunFrames(300);
+        var templates = Resources.Load<GameStageBundleData>("Data/GameStageBundleData")!.stageTemplates;
+        // The first stage has also laid its course (a landmark comes from a pool that is not warmed).
+        for (var i = 1; i < templates.Count; i++)
+        {
+            var fresh = Entity.Clone(templates[i], Manager.Transform);
+            fresh.Init();
+            Assert.Equal(fresh.pooledCount, Manager.stages[i].pooledCount);
+        }
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public partial class GameStage : Component
     [Authored] private BlockPoolingContainer _landMarkBlockPool = new();
     [Authored] private GameBlockBundleData? _skyBlockBunlde;
     private List<BlockPoolingContainer>? _skyBlockPools;
+    private int _poolsWarmed;
 
     private GameManager? _manager;
     private GameStageLevelData? _levelData;
@@ -69,24 +70,55 @@ public partial class GameStage : Component
 
     internal GameStageLevelData? levelData => _levelData;
 
+    /// <summary>Steps and blocks made so far by all the stage's pools.</summary>
+    internal int pooledCount
+    {
+        get
+        {
+            var count = _normalStepPool.list.Count + _speicalStepPool.list.Count + _trapStepPool.list.Count + _landMarkBlockPool.list.Count;
+            foreach (var pool in _blockPools) count += pool.list.Count;
+            foreach (var pool in _skyBlockPools ?? new List<BlockPoolingContainer>()) count += pool.list.Count;
+            return count;
+        }
+    }
+
     /// <summary>Once, after the stage object is made: builds the sky pools and warms every pool.</summary>
     public void Init()
     {
-        if (_skyBlockBunlde != null && _skyBlockPools == null && _skyRoot != null)
+        InitPools();
+        while (WarmNextPool())
         {
-            _skyBlockPools = new List<BlockPoolingContainer>(_skyBlockBunlde.blockTemplates.Length);
-            foreach (var template in _skyBlockBunlde.blockTemplates)
-            {
-                var pool = new BlockPoolingContainer();
-                pool.Setup(template, _skyRoot, true);
-                pool.Prepare(SkyPoolSize);
-                _skyBlockPools.Add(pool);
-            }
         }
-        _normalStepPool.Prepare(StepPoolSize);
-        _speicalStepPool.Prepare(StepPoolSize);
-        _trapStepPool.Prepare(TrapPoolSize);
-        foreach (var pool in _blockPools) pool.Prepare(BlockPoolSize);
+    }
+
+    /// <summary>Builds the sky pools and warms none: <see cref="WarmNextPool"/> then warms them one at a time, so a
+    /// stage the title does not show can be warmed over the frames after it. A pool grows on demand meanwhile.</summary>
+    public void InitPools()
+    {
+        if (_skyBlockBunlde == null || _skyBlockPools != null || _skyRoot == null) return;
+        _skyBlockPools = new List<BlockPoolingContainer>(_skyBlockBunlde.blockTemplates.Length);
+        foreach (var template in _skyBlockBunlde.blockTemplates)
+        {
+            var pool = new BlockPoolingContainer();
+            pool.Setup(template, _skyRoot, true);
+            _skyBlockPools.Add(pool);
+        }
+    }
+
+    /// <summary>Warms the next pool, in the order <see cref="Init"/> warms them (sky, steps, traps, side blocks);
+    /// false once every pool is warm.</summary>
+    public bool WarmNextPool()
+    {
+        var sky = _skyBlockPools?.Count ?? 0;
+        var next = _poolsWarmed;
+        if (next < sky) _skyBlockPools![next].Prepare(SkyPoolSize);
+        else if (next == sky) _normalStepPool.Prepare(StepPoolSize);
+        else if (next == sky + 1) _speicalStepPool.Prepare(StepPoolSize);
+        else if (next == sky + 2) _trapStepPool.Prepare(TrapPoolSize);
+        else if (next < sky + 3 + _blockPools.Count) _blockPools[next - sky - 3].Prepare(BlockPoolSize);
+        else return false;
+        _poolsWarmed++;
+        return true;
     }
 
     public void Setup(GameManager? manager) => _manager = manager;
