@@ -105,7 +105,7 @@ public static class Program
             Console.Error.WriteLine("Tessary: no display found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without a window.");
             return 1;
         }
-        using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats });
+        using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAsked });
         Open(host, scene);
         AttachBot(options, scene);
         host.Run();

@@ -227,6 +227,7 @@ public sealed class DesktopHost : Host
         Rlgl.DrawRenderBatchActive();
         var work = _workClock() - _frameStart;
         Raylib.EndDrawing();
+        if (_frames == 1 && _options.StopAfterFirstFrame) FirstFrameStop.Now();
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
     }

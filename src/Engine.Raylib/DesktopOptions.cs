@@ -33,4 +33,7 @@ public sealed record DesktopOptions
 
     /// <summary>Print the frame-time percentiles every few seconds and at exit.</summary>
     public bool PrintFrameStats { get; init; }
+
+    /// <summary>Stop the process right after the first frame is shown, for a measuring script (<see cref="FirstFrameStop"/>).</summary>
+    public bool StopAfterFirstFrame { get; init; }
 }

@@ -1,6 +1,8 @@
+using Engine.Desktop;
 using Raylib_cs;
 
 // The same resizable 540x960 window the game opens, one cleared frame with a line of text, then close.
+var stopAfterFirstFrame = FirstFrameStop.IsAsked;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Tessary");
@@ -8,4 +10,5 @@ Raylib.BeginDrawing();
 Raylib.ClearBackground(new Color(140, 174, 230, 255));
 Raylib.DrawText("TESSARY", 160, 200, 40, Color.White);
 Raylib.EndDrawing();
+if (stopAfterFirstFrame) FirstFrameStop.Now();
 Raylib.CloseWindow();

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Start-up side by side: a bare Raylib-cs program that opens the game's window and draws one frame, and the game
-# until the title's first frame is on screen (it appears on the second frame). Both are published the way players
-# get the game (self-contained, ready to run) and run several times in turn under one virtual display.
-# Prints the median wall time and peak memory of both and the ratios.
+# until the title's first frame is on screen (the title is the first frame it draws). Both are published the way
+# players get the game (self-contained, ready to run) and run several times in turn under one virtual display.
+# Prints, for both, the median time from starting the process to the first frame shown and the peak memory by
+# then, the same to the process's exit, and the ratios (see measure.py).
 # Usage: tools/startup/compare.sh [RUNS]   (default 7)
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -17,4 +18,4 @@ for project in tools/BareWindow/BareWindow.csproj src/App/App.csproj; do
 done
 xvfb-run -a -s "-screen 0 1280x1024x24" python3 "$root/tools/startup/measure.py" "$runs" \
     -- "$work/BareWindow/BareWindow" \
-    -- "$work/App/Tessary" --frames 2 --data-dir "$work/data"
+    -- "$work/App/Tessary" --frames 1 --data-dir "$work/data"
