@@ -37,20 +37,36 @@ internal sealed class GpuMeshes : IDisposable
         _ids.Clear();
     }
 
+    /// <remarks>Corners that several triangles share are sent once: the shader finds each face's normal from its
+    /// slope on screen, so sharing changes nothing of the look and saves the driver most of its vertex work.</remarks>
     private static Raylib_cs.Mesh Upload(Mesh source, IReadOnlyList<int> triangles)
     {
-        var native = new Raylib_cs.Mesh(source.Positions.Count, triangles.Count / 3);
+        var slots = new Dictionary<Vector3, ushort>();
+        var corners = new List<Vector3>();
+        var shared = new ushort[triangles.Count];
+        for (var i = 0; i < triangles.Count; i++)
+        {
+            var position = source.Positions[triangles[i]];
+            if (!slots.TryGetValue(position, out var slot))
+            {
+                slot = (ushort)corners.Count;
+                slots[position] = slot;
+                corners.Add(position);
+            }
+            shared[i] = slot;
+        }
+        var native = new Raylib_cs.Mesh(corners.Count, triangles.Count / 3);
         native.AllocVertices();
         native.AllocIndices();
         var vertices = native.VerticesAs<Vector3>();
-        for (var i = 0; i < source.Positions.Count; i++) vertices[i] = source.Positions[i];
+        for (var i = 0; i < corners.Count; i++) vertices[i] = corners[i];
         var indices = native.IndicesAs<ushort>();
-        for (var i = 0; i < triangles.Count; i += 3)
+        for (var i = 0; i < shared.Length; i += 3)
         {
             // Our triangles are clockwise from the front; GL takes counter-clockwise as the front.
-            indices[i] = (ushort)triangles[i];
-            indices[i + 1] = (ushort)triangles[i + 2];
-            indices[i + 2] = (ushort)triangles[i + 1];
+            indices[i] = shared[i];
+            indices[i + 1] = shared[i + 2];
+            indices[i + 2] = shared[i + 1];
         }
         Raylib.UploadMesh(ref native, false);
         return native;

@@ -10,11 +10,18 @@ namespace Engine.Desktop.Rendering;
 /// keeps things that flicker in and out of view (scenery at the far plane, pooled steps) from rebuilding their
 /// batch each time they come back. A released batch forgets its material and waits, with its instance array, for
 /// the next new mesh and material, so scenery that comes back after a long time (a course's themes taking turns)
-/// allocates nothing either once as many batches as ever were needed at once exist.</remarks>
+/// allocates nothing either once as many batches as ever were needed at once exist.
+/// <see cref="SortForDrawing"/> puts the opaque draws front to back, so the depth test spares the pixels they hide
+/// (the software renderer then skips shading them), and the see-through ones after them, back to front.</remarks>
 internal sealed class MeshBatches
 {
     /// <summary>Frames in a row a batch may go unused before it is released: about five seconds at 60 frames a second.</summary>
     public const int KeepFrames = 300;
+
+    private static readonly Comparison<Batch> DrawingOrder = static (a, b) =>
+        a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
+        : a.Translucent ? b.FarthestDepth.CompareTo(a.FarthestDepth)
+        : a.NearestDepth.CompareTo(b.NearestDepth);
 
     private int _frame;
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
@@ -33,7 +40,7 @@ internal sealed class MeshBatches
     /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
     public void Clear()
     {
-        for (var i = 0; i < _all.Count; i++) _all[i].Count = 0;
+        for (var i = 0; i < _all.Count; i++) _all[i].Empty();
         _used.Clear();
     }
 
@@ -57,8 +64,12 @@ internal sealed class MeshBatches
         }
     }
 
+    /// <summary>Orders <see cref="Used"/> for drawing: opaque draws nearest first, then see-through ones farthest first.</summary>
+    public void SortForDrawing() => _used.Sort(DrawingOrder);
+
     /// <param name="color">The instance's colour: the renderer's override or its material's colour.</param>
-    public void Add(int mesh, Material material, Color color, in Matrix4x4 transform)
+    /// <param name="depth">How deep in the view the instance reaches (the far side of its bounds), for the drawing order.</param>
+    public void Add(int mesh, Material material, Color color, in Matrix4x4 transform, float depth)
     {
         var key = new BatchKey(mesh, material);
         if (!_byKey.TryGetValue(key, out var batch))
@@ -70,7 +81,7 @@ internal sealed class MeshBatches
         }
         if (batch.Count == 0) _used.Add(batch);
         batch.UsedThisFrame = true;
-        batch.Append(transform, color);
+        batch.Append(transform, color, depth);
     }
 
     internal readonly record struct BatchKey(int Mesh, Material Material);
@@ -79,12 +90,20 @@ internal sealed class MeshBatches
     internal sealed class Batch
     {
         private Matrix4x4[] _instances = new Matrix4x4[16];
+        private int _count;
 
         public BatchKey Key { get; set; }
         public int Mesh => Key.Mesh;
         public Material Material => Key.Material;
 
-        public int Count { get; set; }
+        public int Count => _count;
+
+        /// <summary>The depth of the nearest and the farthest instance.</summary>
+        public float NearestDepth { get; private set; } = float.PositiveInfinity;
+        public float FarthestDepth { get; private set; } = float.NegativeInfinity;
+
+        /// <summary>Whether an instance is see-through, so the draw must come after the opaque ones.</summary>
+        public bool Translucent { get; private set; }
 
         public bool UsedThisFrame { get; set; }
 
@@ -94,17 +113,29 @@ internal sealed class MeshBatches
         /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
         public Matrix4x4[] Instances => _instances;
 
+        /// <summary>Drops the instances, keeping the array for the next camera.</summary>
+        public void Empty()
+        {
+            _count = 0;
+            NearestDepth = float.PositiveInfinity;
+            FarthestDepth = float.NegativeInfinity;
+            Translucent = false;
+        }
+
         /// <summary>Lets go of the material, so a batch waiting to be reused keeps nothing alive.</summary>
         public void Release()
         {
             Key = default;
-            Count = 0;
+            Empty();
             UsedThisFrame = false;
         }
 
-        public void Append(in Matrix4x4 transform, Color color)
+        public void Append(in Matrix4x4 transform, Color color, float depth)
         {
-            if (Count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+            if (_count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+            NearestDepth = Math.Min(NearestDepth, depth);
+            FarthestDepth = Math.Max(FarthestDepth, depth);
+            Translucent |= color.A < 1f;
             // The native side reads matrices for column vectors; ours are for row vectors. The bottom row of an
             // affine transform is always (0, 0, 0, 1), so it carries the colour and the shader puts it back.
             var instance = Matrix4x4.Transpose(transform);
@@ -112,7 +143,7 @@ internal sealed class MeshBatches
             instance.M42 = color.G;
             instance.M43 = color.B;
             instance.M44 = color.A;
-            _instances[Count++] = instance;
+            _instances[_count++] = instance;
         }
     }
 }

@@ -95,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
 
         var eye = camera.Transform.Position;
-        DrawMeshes(scene.Renderers, camera, new ViewVolume(camera, (float)view.Width / view.Height), lighting, eye);
+        DrawMeshes(scene.Renderers, camera, new ViewVolume(camera, (float)view.Width / view.Height, view.Height), lighting, eye);
         Rlgl.DisableBackfaceCulling();
         DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
         DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye);
@@ -114,15 +114,18 @@ internal sealed class WorldRenderer : IDisposable
             if (!camera.Sees(renderer.Entity.Layer)) continue;
             var transform = renderer.Transform.LocalToWorld;
             // What lies wholly outside the view is not sent to be drawn (a gallery's row, the course behind).
-            if (!volume.Sees(renderer.Mesh, transform)) continue;
-            var ids = _meshes.Get(renderer.Mesh);
+            var mesh = renderer.Mesh;
+            if (!volume.Sees(mesh, transform, out var depth, out var screenRadius)) continue;
+            // Small on screen, a round shape is drawn with fewer faces.
+            var ids = _meshes.Get(mesh.ForScreenRadius(screenRadius));
             for (var s = 0; s < ids.Length; s++)
             {
                 var material = renderer.MaterialFor(s);
-                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform);
+                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform, depth);
             }
         }
         if (_batches.Used.Count == 0) return;
+        _batches.SortForDrawing();
         _shader.SetScene(lighting, eye);
         var batches = _batches.Used;
         for (var b = 0; b < batches.Count; b++)

@@ -26,6 +26,8 @@ public sealed class Mesh : Asset
     }
 
     private (Vector3 Centre, float Radius)? _bounds;
+    private Mesh? _coarser;
+    private float _coarserBelow;
 
     public IReadOnlyList<Vector3> Positions => _positions;
 
@@ -36,6 +38,34 @@ public sealed class Mesh : Asset
     public int SubmeshCount => _submeshes.Count;
 
     public IReadOnlyList<int> GetTriangles(int submesh) => _submeshes[submesh];
+
+    /// <summary>A simpler version of this mesh, drawn in its place where it looks small, or null.</summary>
+    public Mesh? Coarser => _coarser;
+
+    /// <summary>The radius on screen, in pixels, of the bounding sphere below which <see cref="Coarser"/> is drawn instead.</summary>
+    public float CoarserBelow => _coarserBelow;
+
+    /// <summary>Names the simpler version to draw where the mesh's bounding sphere is less than
+    /// <paramref name="belowPixels"/> in radius on screen; it must have the same material slots.</summary>
+    public void SetCoarser(Mesh coarser, float belowPixels)
+    {
+        if (coarser.SubmeshCount != SubmeshCount) throw new ArgumentException($"a coarser mesh needs the same {SubmeshCount} triangle lists, not {coarser.SubmeshCount}", nameof(coarser));
+        for (var level = coarser; level != null; level = level._coarser)
+        {
+            if (level == this) throw new ArgumentException("a mesh cannot be a coarser version of itself", nameof(coarser));
+        }
+        _coarser = coarser;
+        _coarserBelow = belowPixels;
+    }
+
+    /// <summary>The version to draw where the bounding sphere is <paramref name="pixels"/> in radius on screen:
+    /// the coarsest one whose threshold it is still below, or this mesh.</summary>
+    public Mesh ForScreenRadius(float pixels)
+    {
+        var mesh = this;
+        while (mesh._coarser != null && pixels < mesh._coarserBelow) mesh = mesh._coarser;
+        return mesh;
+    }
 
     private (Vector3, float) MeasureBounds()
     {

@@ -3,10 +3,19 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>Builds the low-poly geometry of the built-in shapes, once each.</summary>
+/// <remarks>The round shapes come in levels of detail, chained through <see cref="Mesh.Coarser"/>: the fewer pixels a
+/// shape's bounding sphere covers on screen, the fewer segments go around it, each level taking over where its outline
+/// strays from a true circle by at most <see cref="OutlineStray"/> of a pixel. Segments stay a multiple of four, so a
+/// sphere's rings always include the equator and a flattened sphere laid around another (a balloon's band) stays
+/// outside it. A course seen 900 m deep holds hundreds of spheres a few pixels across; this keeps their triangles few.</remarks>
 public static class PrimitiveMeshes
 {
-    private const int RoundSegments = 16;
-    private const int SphereRings = 8;
+    /// <summary>Segments around a round shape at each level of detail, from the full one; a sphere has half as many rings.</summary>
+    public static readonly IReadOnlyList<int> DetailSegments = new[] { 16, 12, 8, 4 };
+
+    /// <summary>How far, in pixels, the outline of a level may stray from a true circle where it is drawn.</summary>
+    public const float OutlineStray = 0.5f;
+
     private static readonly Dictionary<PrimitiveMesh, Mesh> Built = new();
 
     public static Mesh Get(PrimitiveMesh shape)
@@ -17,6 +26,7 @@ public static class PrimitiveMeshes
             {
                 mesh = Build(shape);
                 mesh.AssetPath = "Primitive/" + shape;
+                for (var level = mesh.Coarser; level != null; level = level.Coarser) level.AssetPath = $"{mesh.AssetPath} (coarser)";
                 Built[shape] = mesh;
             }
             return mesh;
@@ -26,14 +36,32 @@ public static class PrimitiveMeshes
     private static Mesh Build(PrimitiveMesh shape) => shape switch
     {
         PrimitiveMesh.Box => Box(),
-        PrimitiveMesh.Sphere => Sphere(),
-        PrimitiveMesh.Cylinder => Round(topRadius: 0.5f),
-        PrimitiveMesh.Cone => Round(topRadius: 0f),
+        PrimitiveMesh.Sphere => Levels(Sphere),
+        PrimitiveMesh.Cylinder => Levels(static segments => Round(topRadius: 0.5f, segments)),
+        PrimitiveMesh.Cone => Levels(static segments => Round(topRadius: 0f, segments)),
         PrimitiveMesh.Plane => Square(upFacing: true),
-        PrimitiveMesh.Disc => Disc(),
+        PrimitiveMesh.Disc => Levels(Disc),
         PrimitiveMesh.Quad => Square(upFacing: false),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive"),
     };
+
+    /// <summary>The screen radius in pixels below which a round shape of this many segments is drawn: where its
+    /// outline, which cuts inside the circle by the radius times (1 − cos(π / segments)), strays by <see cref="OutlineStray"/>.</summary>
+    public static float DrawnBelow(int segments) => OutlineStray / (1f - MathF.Cos(MathF.PI / segments));
+
+    /// <summary>The full-detail shape with its simpler levels chained behind it.</summary>
+    private static Mesh Levels(Func<int, Mesh> withSegments)
+    {
+        var full = withSegments(DetailSegments[0]);
+        var finer = full;
+        for (var i = 1; i < DetailSegments.Count; i++)
+        {
+            var level = withSegments(DetailSegments[i]);
+            finer.SetCoarser(level, DrawnBelow(DetailSegments[i]));
+            finer = level;
+        }
+        return full;
+    }
 
     private static Mesh Box()
     {
@@ -49,23 +77,24 @@ public static class PrimitiveMeshes
         return builder.ToMesh();
     }
 
-    private static Mesh Sphere()
+    private static Mesh Sphere(int segments)
     {
         var builder = new Builder();
-        for (var ring = 0; ring < SphereRings; ring++)
+        var rings = segments / 2;
+        for (var ring = 0; ring < rings; ring++)
         {
-            var lat0 = MathF.PI * ring / SphereRings;
-            var lat1 = MathF.PI * (ring + 1) / SphereRings;
-            for (var seg = 0; seg < RoundSegments; seg++)
+            var lat0 = MathF.PI * ring / rings;
+            var lat1 = MathF.PI * (ring + 1) / rings;
+            for (var seg = 0; seg < segments; seg++)
             {
-                var lon0 = 2f * MathF.PI * seg / RoundSegments;
-                var lon1 = 2f * MathF.PI * (seg + 1) / RoundSegments;
+                var lon0 = 2f * MathF.PI * seg / segments;
+                var lon1 = 2f * MathF.PI * (seg + 1) / segments;
                 var a = OnSphere(lat0, lon0);
                 var b = OnSphere(lat0, lon1);
                 var c = OnSphere(lat1, lon1);
                 var d = OnSphere(lat1, lon0);
                 if (ring > 0) builder.Triangle(a, d, b);
-                if (ring < SphereRings - 1) builder.Triangle(b, d, c);
+                if (ring < rings - 1) builder.Triangle(b, d, c);
             }
         }
         return builder.ToMesh();
@@ -75,15 +104,15 @@ public static class PrimitiveMeshes
         0.5f * new Vector3(MathF.Sin(latitude) * MathF.Sin(longitude), MathF.Cos(latitude), MathF.Sin(latitude) * MathF.Cos(longitude));
 
     /// <summary>A cylinder (or, with a zero top radius, a cone) of height 1 and base diameter 1.</summary>
-    private static Mesh Round(float topRadius)
+    private static Mesh Round(float topRadius, int segments)
     {
         var builder = new Builder();
         var top = new Vector3(0, 0.5f, 0);
         var bottom = new Vector3(0, -0.5f, 0);
-        for (var seg = 0; seg < RoundSegments; seg++)
+        for (var seg = 0; seg < segments; seg++)
         {
-            var a0 = 2f * MathF.PI * seg / RoundSegments;
-            var a1 = 2f * MathF.PI * (seg + 1) / RoundSegments;
+            var a0 = 2f * MathF.PI * seg / segments;
+            var a1 = 2f * MathF.PI * (seg + 1) / segments;
             var b0 = bottom + Rim(a0, 0.5f);
             var b1 = bottom + Rim(a1, 0.5f);
             var t0 = top + Rim(a0, topRadius);
@@ -104,13 +133,13 @@ public static class PrimitiveMeshes
 
     private static Vector3 Rim(float angle, float radius) => new(radius * MathF.Sin(angle), 0, radius * MathF.Cos(angle));
 
-    private static Mesh Disc()
+    private static Mesh Disc(int segments)
     {
         var builder = new Builder();
-        for (var seg = 0; seg < RoundSegments; seg++)
+        for (var seg = 0; seg < segments; seg++)
         {
-            var a0 = 2f * MathF.PI * seg / RoundSegments;
-            var a1 = 2f * MathF.PI * (seg + 1) / RoundSegments;
+            var a0 = 2f * MathF.PI * seg / segments;
+            var a1 = 2f * MathF.PI * (seg + 1) / segments;
             builder.Triangle(Vector3.Zero, Rim(a0, 0.5f), Rim(a1, 0.5f));
         }
         return builder.ToMesh();

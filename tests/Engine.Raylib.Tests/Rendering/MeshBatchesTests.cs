@@ -13,7 +13,7 @@ public sealed class MeshBatchesTests
     [Fact]
     public void Renderers_that_differ_only_in_colour_share_one_draw_and_each_keeps_its_colour()
     {
-        for (var i = 0; i < 1000; i++) _batches.Add(0, _red, new Color(i / 1000f, 1, 0.5f, 1), Matrix4x4.CreateTranslation(i, 2, 3));
+        for (var i = 0; i < 1000; i++) _batches.Add(0, _red, new Color(i / 1000f, 1, 0.5f, 1), Matrix4x4.CreateTranslation(i, 2, 3), i);
 
         var batch = Assert.Single(_batches.Used);
         Assert.Equal(1000, batch.Count);
@@ -26,13 +26,48 @@ public sealed class MeshBatchesTests
     [Fact]
     public void Draws_split_by_mesh_and_material_only()
     {
-        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
-        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
-        _batches.Add(1, _red, Color.Black, Matrix4x4.Identity);
-        _batches.Add(0, _red, Color.Black, Matrix4x4.Identity);
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 0f);
+        _batches.Add(1, _red, Color.Black, Matrix4x4.Identity, 0f);
+        _batches.Add(0, _red, Color.Black, Matrix4x4.Identity, 0f);
 
         Assert.Equal(3, _batches.Used.Count);
         Assert.Equal(2, _batches.Used[0].Count);
+    }
+
+    [Fact]
+    public void Opaque_draws_go_nearest_first_and_see_through_ones_after_them_farthest_first()
+    {
+        var green = new Material(new Color(0, 1, 0));
+        var glass = new Material(new Color(1, 1, 1, 0.5f));
+        var fading = new Material(new Color(1, 1, 0));
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 300f); // far land, laid first
+        _batches.Add(0, glass, glass.Color, Matrix4x4.Identity, 20f);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 80f);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 5f); // the nearest instance decides
+        _batches.Add(0, fading, new Color(1, 1, 0, 0.2f), Matrix4x4.Identity, 60f); // an override fading out
+        _batches.Add(0, green, Color.White, Matrix4x4.Identity, 40f);
+
+        _batches.SortForDrawing();
+
+        Assert.Equal(new[] { _blue, green, _red, fading, glass }, _batches.Used.Select(b => b.Material));
+    }
+
+    [Fact]
+    public void A_batch_emptied_for_the_next_camera_forgets_its_depth_and_see_through_instances()
+    {
+        var fading = new Material(new Color(1, 1, 0));
+        _batches.Add(0, fading, new Color(1, 1, 0, 0.5f), Matrix4x4.Identity, 1f);
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 50f);
+
+        _batches.Clear();
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 50f);
+        _batches.Add(0, fading, fading.Color, Matrix4x4.Identity, 90f);
+        _batches.SortForDrawing();
+
+        Assert.Equal(new[] { _red, fading }, _batches.Used.Select(b => b.Material));
+        Assert.False(_batches.Used[1].Translucent);
+        Assert.Equal(90f, _batches.Used[1].NearestDepth);
     }
 
     [Fact]
@@ -41,7 +76,7 @@ public sealed class MeshBatchesTests
         void Frame(int f)
         {
             _batches.Clear();
-            for (var i = 0; i < 500; i++) _batches.Add(0, _red, new Color((f + i) % 100 / 100f, 0, 0), Matrix4x4.Identity);
+            for (var i = 0; i < 500; i++) _batches.Add(0, _red, new Color((f + i) % 100 / 100f, 0, 0), Matrix4x4.Identity, 0f);
             _batches.ReleaseUnused();
         }
         Frame(0);
@@ -58,21 +93,21 @@ public sealed class MeshBatchesTests
     [InlineData(MeshBatches.KeepFrames, 1)]
     public void A_batch_no_camera_used_for_its_grace_period_is_released_and_a_used_one_is_kept(int unusedFrames, int kept)
     {
-        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
-        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity);
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 0f);
         _batches.ReleaseUnused();
         var red = _batches.Used[0];
 
         for (var f = 0; f < unusedFrames; f++)
         {
             _batches.Clear();
-            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
             _batches.ReleaseUnused();
         }
 
         Assert.Equal(kept, _batches.Count);
         _batches.Clear();
-        _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
         Assert.Same(red, _batches.Used[0]);
     }
 
@@ -82,8 +117,8 @@ public sealed class MeshBatchesTests
         void Frame(int f)
         {
             _batches.Clear();
-            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
-            if (f % 7 < 3) _batches.Add(1, _blue, Color.White, Matrix4x4.Identity);
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
+            if (f % 7 < 3) _batches.Add(1, _blue, Color.White, Matrix4x4.Identity, 0f);
             _batches.ReleaseUnused();
         }
         Frame(0);
@@ -101,9 +136,9 @@ public sealed class MeshBatchesTests
         void Frame()
         {
             _batches.Clear();
-            _batches.Add(0, _red, Color.White, Matrix4x4.Identity);
+            _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
             _batches.Clear();
-            _batches.Add(1, _blue, Color.White, Matrix4x4.Identity);
+            _batches.Add(1, _blue, Color.White, Matrix4x4.Identity, 0f);
             _batches.ReleaseUnused();
         }
         Frame();
@@ -131,7 +166,7 @@ public sealed class MeshBatchesTests
                 _batches.Clear();
                 foreach (var material in materials)
                 {
-                    for (var i = 0; i < 100; i++) _batches.Add(0, material, Color.White, Matrix4x4.Identity);
+                    for (var i = 0; i < 100; i++) _batches.Add(0, material, Color.White, Matrix4x4.Identity, 0f);
                 }
                 _batches.ReleaseUnused();
             }
@@ -165,7 +200,7 @@ public sealed class MeshBatchesTests
     private WeakReference AddOnce()
     {
         var material = new Material(Color.White);
-        _batches.Add(0, material, Color.White, Matrix4x4.Identity);
+        _batches.Add(0, material, Color.White, Matrix4x4.Identity, 0f);
         _batches.ReleaseUnused();
         return new WeakReference(material);
     }

@@ -13,23 +13,83 @@ public sealed class PrimitiveMeshTests
     [InlineData(PrimitiveMesh.Plane, 0f, 1f, 0f)]
     [InlineData(PrimitiveMesh.Disc, 0f, 1f, 0f)]
     [InlineData(PrimitiveMesh.Quad, 0f, 0f, -1f)]
-    public void Every_triangle_faces_outwards_and_has_area(PrimitiveMesh shape, float fx, float fy, float fz)
+    public void Every_triangle_of_every_level_of_detail_faces_outwards_and_has_area(PrimitiveMesh shape, float fx, float fy, float fz)
+    {
+        var facing = new Vector3(fx, fy, fz);
+        for (var mesh = PrimitiveMeshes.Get(shape); mesh != null; mesh = mesh.Coarser)
+        {
+            var triangles = mesh.GetTriangles(0);
+            Assert.NotEmpty(triangles);
+            for (var i = 0; i < triangles.Count; i += 3)
+            {
+                var a = mesh.Positions[triangles[i]];
+                var b = mesh.Positions[triangles[i + 1]];
+                var c = mesh.Positions[triangles[i + 2]];
+                var front = Vector3.Cross(b - a, c - a);
+                Assert.True(front.Length() > 1e-5f, $"{mesh.AssetPath}: triangle {i / 3} has no area");
+                // Closed shapes are convex around the origin; flat ones face one way.
+                var outwards = facing == Vector3.Zero ? (a + b + c) / 3f : facing;
+                Assert.True(Vector3.Dot(front, outwards) > 0, $"{mesh.AssetPath}: triangle {i / 3} faces inwards");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere, 224, 120, 48, 8)]
+    [InlineData(PrimitiveMesh.Cylinder, 64, 48, 32, 16)]
+    [InlineData(PrimitiveMesh.Cone, 32, 24, 16, 8)]
+    [InlineData(PrimitiveMesh.Disc, 16, 12, 8, 4)]
+    public void A_round_shape_small_on_screen_is_drawn_with_fewer_triangles_of_the_same_size(PrimitiveMesh shape, int full, int twelve, int eight, int four)
     {
         var mesh = PrimitiveMeshes.Get(shape);
-        var facing = new Vector3(fx, fy, fz);
-        var triangles = mesh.GetTriangles(0);
-        Assert.NotEmpty(triangles);
-        for (var i = 0; i < triangles.Count; i += 3)
+        int Triangles(float pixels) => mesh.ForScreenRadius(pixels).GetTriangles(0).Count / 3;
+
+        Assert.Equal(full, Triangles(float.PositiveInfinity));
+        Assert.Equal(full, Triangles(14.7f));
+        Assert.Equal(twelve, Triangles(14.6f));
+        Assert.Equal(twelve, Triangles(6.6f));
+        Assert.Equal(eight, Triangles(6.5f));
+        Assert.Equal(eight, Triangles(1.71f));
+        Assert.Equal(four, Triangles(1.7f));
+        Assert.Equal(four, Triangles(0f));
+        // Every level fills the same bounds, so culling and sizes hold whichever is drawn.
+        for (var level = mesh.Coarser; level != null; level = level.Coarser) Assert.Equal(mesh.Bounds.Radius, level.Bounds.Radius, 3);
+    }
+
+    [Fact]
+    public void Every_level_of_a_sphere_keeps_its_widest_ring_on_the_equator()
+    {
+        for (var level = PrimitiveMeshes.Get(PrimitiveMesh.Sphere); level != null; level = level.Coarser)
         {
-            var a = mesh.Positions[triangles[i]];
-            var b = mesh.Positions[triangles[i + 1]];
-            var c = mesh.Positions[triangles[i + 2]];
-            var front = Vector3.Cross(b - a, c - a);
-            Assert.True(front.Length() > 1e-5f, $"{shape}: triangle {i / 3} has no area");
-            // Closed shapes are convex around the origin; flat ones face one way.
-            var outwards = facing == Vector3.Zero ? (a + b + c) / 3f : facing;
-            Assert.True(Vector3.Dot(front, outwards) > 0, $"{shape}: triangle {i / 3} faces inwards");
+            Assert.Contains(level.Positions, p => MathF.Abs(p.Y) < 1e-5f && MathF.Abs(new Vector2(p.X, p.Z).Length() - 0.5f) < 1e-5f);
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Box)]
+    [InlineData(PrimitiveMesh.Plane)]
+    [InlineData(PrimitiveMesh.Quad)]
+    public void Flat_sided_shapes_have_one_level(PrimitiveMesh shape)
+    {
+        var mesh = PrimitiveMeshes.Get(shape);
+
+        Assert.Null(mesh.Coarser);
+        Assert.Same(mesh, mesh.ForScreenRadius(0f));
+    }
+
+    [Fact]
+    public void A_coarser_version_must_keep_the_material_slots_and_cannot_lead_back_to_the_mesh()
+    {
+        static Mesh Triangle(int lists) => new(new List<Vector3> { Vector3.Zero, Vector3.UnitX, Vector3.UnitY },
+            Enumerable.Range(0, lists).Select(_ => new List<int> { 0, 1, 2 }).ToList());
+        var mesh = Triangle(2);
+        var coarser = Triangle(2);
+        coarser.SetCoarser(Triangle(2), 5f);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetCoarser(Triangle(1), 10f));
+        mesh.SetCoarser(coarser, 10f);
+        Assert.Throws<ArgumentException>(() => coarser.Coarser!.SetCoarser(mesh, 1f));
+        Assert.Throws<ArgumentException>(() => mesh.SetCoarser(mesh, 1f));
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class ViewVolumeTests : IDisposable
     {
         var camera = Entity.Create("Camera").AddComponent<Camera>();
         camera.FarClip = 100f;
-        var volume = new ViewVolume(camera, 9f / 16f);
+        var volume = new ViewVolume(camera, 9f / 16f, 960f);
         var place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(x, y, z);
 
         Assert.Equal(seen, volume.Sees(PrimitiveMeshes.Get(PrimitiveMesh.Box), place));
@@ -38,13 +38,33 @@ public sealed class ViewVolumeTests : IDisposable
         var camera = Entity.Create("Camera").AddComponent<Camera>();
         camera.Transform.LocalPosition = new Vector3(0, -2000, 0);
         camera.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        var volume = new ViewVolume(camera, 1f);
+        var volume = new ViewVolume(camera, 1f, 960f);
         var box = PrimitiveMeshes.Get(PrimitiveMesh.Box);
 
         // Turned +90 degrees about y it looks along +x.
         Assert.True(volume.Sees(box, Matrix4x4.CreateTranslation(10, -2000, 0)));
         Assert.False(volume.Sees(box, Matrix4x4.CreateTranslation(0, -2000, 10)));
         Assert.False(volume.Sees(box, Matrix4x4.CreateTranslation(10, 0, 0)));
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 224)] // 41.6 pixels across its radius
+    [InlineData(20f, 1f, 224)] // 20.8
+    [InlineData(40f, 1f, 120)] // 10.4
+    [InlineData(40f, 4f, 224)] // scaled up, as large as at 10 m
+    [InlineData(100f, 1f, 48)] // 4.2
+    [InlineData(300f, 1f, 8)] // 1.4
+    [InlineData(0.4f, 1f, 224)] // around the near plane
+    public void A_sphere_s_level_of_detail_follows_how_large_it_looks(float distance, float scale, int triangles)
+    {
+        var camera = Entity.Create("Camera").AddComponent<Camera>();
+        var volume = new ViewVolume(camera, 9f / 16f, 960f);
+        var sphere = PrimitiveMeshes.Get(PrimitiveMesh.Sphere);
+
+        Assert.True(volume.Sees(sphere, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0, 0, distance), out var depth, out var pixels));
+
+        Assert.Equal(distance + 0.5f * scale, depth, 3);
+        Assert.Equal(triangles, sphere.ForScreenRadius(pixels).GetTriangles(0).Count / 3);
     }
 
     [Fact]
