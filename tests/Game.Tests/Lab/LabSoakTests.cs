@@ -6,14 +6,14 @@ namespace Tessary.Tests.Lab;
 
 public class LabSoakTests
 {
-    private const int Runs = 200;
-    // Pools and compiled code have settled after this many runs; memory is sampled after the retries of this many
-    // runs after it and of as many at the end, and the least of each kept.
-    private const int Settling = 100;
+    private const int Runs = 400;
+    // In a fresh process memory still creeps for about the first two hundred runs (pools and compiled code settling),
+    // so it is sampled after the retries of the runs just past this point and of as many at the end, the least of each kept.
+    private const int Settling = 250;
     private const int Samples = 20;
 
     [Fact]
-    public void Two_hundred_autoplayed_runs_with_retries_in_one_process_stay_sound_and_keep_memory_flat()
+    public void Four_hundred_autoplayed_runs_with_retries_in_one_process_stay_sound_and_keep_memory_flat()
     {
         using var lab = new LabWorld(seed: 11).Open();
         using var log = new LogRecorder();
