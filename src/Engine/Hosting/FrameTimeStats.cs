@@ -102,6 +102,7 @@ public readonly record struct FrameTimeSummary(int Frames, double Median, double
         text.Append(WorkP99, "F1");
         text.Append("  max ");
         text.Append(WorkMax, "F1");
+        text.Append(" ms");
         return text.Length;
     }
 

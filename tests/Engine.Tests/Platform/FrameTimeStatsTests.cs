@@ -56,6 +56,6 @@ public sealed class FrameTimeStatsTests
         Round();
         Assert.Equal(0, Round());
         Assert.Equal("frame 8.0 ms median, 16.0 p99, 16.0 max; work 2.0 median, 4.0 p99, 4.0 max (300 frames)", stats.Summarize().ToString());
-        Assert.Equal("8.0 ms  125 fps\np99 16.0  max 16.0 ms\nwork 2.0  p99 4.0  max 4.0", new string(text, 0, stats.Summarize().FormatPanel(text)));
+        Assert.Equal("8.0 ms  125 fps\np99 16.0  max 16.0 ms\nwork 2.0  p99 4.0  max 4.0 ms", new string(text, 0, stats.Summarize().FormatPanel(text)));
     }
 }
