@@ -4,12 +4,15 @@ using Engine.UI;
 
 namespace Tessary.Benchmarks;
 
-/// <summary>50 counters that change every frame and one title that grows from small to large and back, on a canvas.</summary>
-public sealed class TextBenchmark : WindowBenchmark
+/// <summary>50 counters that change every frame and one title that grows from small to large and back, on a canvas;
+/// or (<c>text-still</c>) the same texts standing still, which tells the cost of change from that of drawing.</summary>
+public class TextBenchmark : WindowBenchmark
 {
     private const int CounterCount = 50;
 
     public override string Name => "text";
+
+    protected virtual bool Changes => true;
 
     protected override void Populate()
     {
@@ -23,6 +26,8 @@ public sealed class TextBenchmark : WindowBenchmark
             rect.Size = new Vector2(200, 60);
             var label = rect.Entity.AddComponent<Label>();
             label.FontSize = 44;
+            // The still counters show what the changing ones show half way through a measurement.
+            label.SetNumber(1500 * (i + 1), suffix: "m");
             counters[i] = label;
         }
         var titleRect = Entity.Create("Title", canvas.Transform).AddComponent<UiRect>();
@@ -30,7 +35,8 @@ public sealed class TextBenchmark : WindowBenchmark
         titleRect.Size = new Vector2(1000, 300);
         var title = titleRect.Entity.AddComponent<Label>();
         title.Text = "Tessary";
-        Entity.Create("Driver").AddComponent<Driver>().Setup(counters, title);
+        title.FontSize = 140;
+        if (Changes) Entity.Create("Driver").AddComponent<Driver>().Setup(counters, title);
     }
 
     private sealed class Driver : Component
@@ -54,4 +60,11 @@ public sealed class TextBenchmark : WindowBenchmark
             _title!.FontSize = 40 + (phase < 200 ? phase : 400 - phase);
         }
     }
+}
+
+public sealed class StillTextBenchmark : TextBenchmark
+{
+    public override string Name => "text-still";
+
+    protected override bool Changes => false;
 }
