@@ -45,6 +45,7 @@ public static class Program
             return 0;
         }
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
+        ReportMove(DataDirectoryMove.FromPreviousPlace());
         if (DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
         {
             Console.Error.WriteLine($"Tessary: another copy of the game is running with the data directory {DataDirectory.Path}; close it first.");
@@ -63,6 +64,19 @@ public static class Program
             Console.Error.WriteLine($"Tessary: {e.Message}");
             return 1;
         }
+    }
+
+    private static void ReportMove(DataDirectoryMove.Outcome outcome)
+    {
+        var previous = DataDirectory.PreviousDefaultFor(SystemFolders.Current);
+        var line = outcome switch
+        {
+            DataDirectoryMove.Outcome.Moved => $"the saved data moved from {previous} to {DataDirectory.Path}, this system's place for it",
+            DataDirectoryMove.Outcome.Copied => $"the saved data was copied from {previous} to {DataDirectory.Path}, this system's place for it; the old folder stays as it was",
+            DataDirectoryMove.Outcome.StayedPut => $"the saved data in {previous} could not be moved to this system's place for it, so the game goes on using it there",
+            _ => null,
+        };
+        if (line != null) Console.Error.WriteLine("Tessary: " + line + ".");
     }
 
     private static int RunHeadless(AppOptions options, StartScene scene)

@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>Where the game keeps files that persist across launches.</summary>
-/// <remarks>Order: an override set by the host, then the TESSARY_DATA_DIR environment variable,
-/// then $XDG_DATA_HOME/tessary, then ~/.local/share/tessary.</remarks>
+/// <remarks>Order: an override set by the host, then the TESSARY_DATA_DIR environment variable, then the
+/// system's own place for an application's data (<see cref="DefaultFor"/>). Builds before this one used the
+/// Linux rule everywhere; <see cref="DataDirectoryMove"/> brings what they saved to the new place.</remarks>
 public static class DataDirectory
 {
     public const string EnvironmentVariable = "TESSARY_DATA_DIR";
@@ -16,14 +17,35 @@ public static class DataDirectory
             if (!string.IsNullOrEmpty(_override)) return _override;
             var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
             if (!string.IsNullOrEmpty(fromEnvironment)) return System.IO.Path.GetFullPath(fromEnvironment);
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
-            return System.IO.Path.Combine(root, "tessary");
+            return DefaultFor(SystemFolders.Current);
         }
     }
+
+    /// <summary>True when neither the host nor the environment variable chose the directory.</summary>
+    public static bool IsDefault =>
+        string.IsNullOrEmpty(_override) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentVariable));
 
     /// <summary>Points the data directory elsewhere (null restores the default rule).</summary>
     public static void Override(string? path) =>
         _override = string.IsNullOrEmpty(path) ? null : System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
+
+    /// <summary>The system's own place: %LOCALAPPDATA%\Tessary on Windows, ~/Library/Application Support/Tessary
+    /// on macOS, and elsewhere $XDG_DATA_HOME/tessary, or ~/.local/share/tessary without it.</summary>
+    public static string DefaultFor(SystemFolders folders) => folders.Platform switch
+    {
+        DataPlatform.Windows => System.IO.Path.Combine(folders.LocalApplicationData, "Tessary"),
+        DataPlatform.MacOS => System.IO.Path.Combine(folders.Home, "Library", "Application Support", "Tessary"),
+        _ => UnixDefault(folders),
+    };
+
+    /// <summary>Where builds before this one kept the data on that system, when it differs from
+    /// <see cref="DefaultFor"/>; null where the place has not changed.</summary>
+    public static string? PreviousDefaultFor(SystemFolders folders) =>
+        folders.Platform == DataPlatform.Unix ? null : UnixDefault(folders);
+
+    private static string UnixDefault(SystemFolders folders)
+    {
+        var root = !string.IsNullOrEmpty(folders.XdgDataHome) ? folders.XdgDataHome : System.IO.Path.Combine(folders.Home, ".local", "share");
+        return System.IO.Path.Combine(root, "tessary");
+    }
 }

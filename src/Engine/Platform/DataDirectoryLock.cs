@@ -49,6 +49,24 @@ public static class DataDirectoryLock
         }
     }
 
+    /// <summary>True when another process holds the lock on <paramref name="directory"/>; a folder without a lock file is free.</summary>
+    public static bool IsHeldElsewhere(string directory)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(directory, FileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>True while this process holds the lock on the current data directory.</summary>
     public static bool IsHeld => _held != null && _heldDirectory == DataDirectory.Path;
 
