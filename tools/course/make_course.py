@@ -10,16 +10,15 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, HERE)
-sys.path.insert(0, os.path.join(HERE, "..", "skins"))
+sys.path.insert(0, os.path.join(HERE, "..", "assetkit"))
 import coursekit as kit  # noqa: E402
 import steps  # noqa: E402
 import themes  # noqa: E402
-from make_skins import remove_stale, write_json  # noqa: E402
+from assetkit import remove_stale, write_json  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
 ASSETS = os.path.join(ROOT, "assets")
 PREFABS = os.path.join(ASSETS, "Prefabs", "Course")
-MATERIALS = os.path.join(ASSETS, kit.MATERIAL_ROOT)
 SKY_BUNDLES = os.path.join(ASSETS, "Data", "Course")
 STAGE_BUNDLE = os.path.join(ASSETS, "Resources", "Data", "GameStageBundleData.asset")
 
@@ -128,12 +127,7 @@ def main():
 
     write_json(STAGE_BUNDLE, {"type": "Tessary.GameStageBundleData", "_stageTemplates": stage_refs}, written)
 
-    material_folders = set()
-    for name, (hex_rgb, emission) in sorted(kit.PALETTE.items()):
-        material = {"_color": hex_rgb} if emission is None else {"_color": hex_rgb, "_emission": emission}
-        path = os.path.join(MATERIALS, name + ".material")
-        material_folders.add(os.path.dirname(path))
-        write_json(path, material, written)
+    material_folders = kit.KIT.write_materials(ASSETS, kit.PALETTE, written)
 
     for folder in folders:
         remove_stale(folder, ".prefab", written)

@@ -4,13 +4,15 @@
 Run from anywhere: python3 tools/skins/make_skins.py. Files it wrote before and no longer writes
 are removed, so the folders always match the table.
 """
-import json
 import os
 import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+sys.path.insert(0, os.path.join(HERE, "..", "assetkit"))
 import skinkit  # noqa: E402
 import skins  # noqa: E402
+from assetkit import remove_stale, write_json  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 ASSETS = os.path.join(ROOT, "assets")
@@ -69,38 +71,6 @@ ANIMATOR = {
 }
 
 
-def write_json(path, data, written):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write(compact(data, 0) + "\n")
-    written.add(os.path.abspath(path))
-
-
-def compact(value, depth):
-    """JSON with one key per line, but short lists and flat records on one line, so diffs stay readable."""
-    flat = json.dumps(value, ensure_ascii=False)
-    leaf_part = isinstance(value, dict) and "name" in value and "children" not in value
-    nested = isinstance(value, (dict, list)) and any(isinstance(v, (dict, list)) and len(json.dumps(v)) > 40
-                                                     for v in (value.values() if isinstance(value, dict) else value))
-    if not isinstance(value, (dict, list)) or (len(flat) <= 100 and not nested) or (leaf_part and len(flat) <= 260):
-        return flat
-    pad, inner = "  " * depth, "  " * (depth + 1)
-    if isinstance(value, dict):
-        items = [f"{inner}{json.dumps(k)}: {compact(v, depth + 1)}" for k, v in value.items()]
-        return "{\n" + ",\n".join(items) + "\n" + pad + "}"
-    items = [inner + compact(v, depth + 1) for v in value]
-    return "[\n" + ",\n".join(items) + "\n" + pad + "]"
-
-
-def remove_stale(folder, extension, written):
-    if not os.path.isdir(folder):
-        return
-    for name in os.listdir(folder):
-        path = os.path.abspath(os.path.join(folder, name))
-        if name.endswith(extension) and path not in written:
-            os.remove(path)
-
-
 def main():
     table = skins.SKINS
     ids = [s.id for s in table]
@@ -111,16 +81,13 @@ def main():
     used = set()
     for skin in table:
         body = skinkit.group("Body", (0, BODY_HEIGHT, 0), skin.parts)
-        used.update(body.materials())
-        root = {"name": skin.name, "components": [{"type": "Tessary.Player3DModel"}, ANIMATOR], "children": [body.to_json()]}
+        skinkit.materials_of(body, used)
+        root = {"name": skin.name, "components": [{"type": "Tessary.Player3DModel"}, ANIMATOR], "children": [body]}
         write_json(os.path.join(PREFABS, skin.name + ".prefab"), {"root": root}, written)
     missing = sorted(m for m in used if m not in skinkit.PALETTE)
     if missing:
         sys.exit("skins.py: colours used but not defined: " + ", ".join(missing))
-    for name in sorted(used):
-        colour, emission = skinkit.PALETTE[name]
-        material = {"_color": colour} if emission is None else {"_color": colour, "_emission": emission}
-        write_json(os.path.join(MATERIALS, name + ".material"), material, written)
+    skinkit.KIT.write_materials(ASSETS, used, written)
     for name, clip in (("Jump", JUMP), ("Flip", FLIP), ("Crouch", CROUCH)):
         write_json(os.path.join(MOTIONS, name + ".anim"), clip, written)
     bundle = {"type": "Tessary.ProductPlayer3DModelBundleData",

@@ -1,4 +1,5 @@
-"""Building blocks for skin models: parts made of primitives, placed on ellipsoid bodies.
+"""Building blocks for skin models: their materials, under Materials/Skins, the shapes made of them (the
+kit shared with the course, tools/assetkit), and helpers to place parts on ellipsoid bodies.
 
 Coordinates are those of the model's "Body" entity: its origin is the middle of the character,
 the feet are at y = -0.5, +z is the front (the running direction), +x the character's left as
@@ -6,74 +7,13 @@ seen from behind.
 """
 import math
 
-PALETTE = {}
+from assetkit import Kit, group  # noqa: F401 (the skins build with it too)
 
-
-def colour(name, hex_rgb, emission=None):
-    """Names a material; `emission` makes it glow (stays bright in shade)."""
-    PALETTE[name] = (hex_rgb, emission)
-    return name
-
-
-class Part:
-    def __init__(self, name, shape, pos, scale, mat, rot=(0, 0, 0), children=None):
-        self.name, self.shape, self.pos, self.scale, self.mat, self.rot = name, shape, pos, scale, mat, rot
-        self.children = children or []
-
-    def to_json(self):
-        entity = {"name": self.name, "position": rounded(self.pos)}
-        if any(abs(r) > 1e-6 for r in self.rot):
-            entity["rotation"] = rounded(self.rot)
-        if self.scale is not None:
-            entity["scale"] = rounded(self.scale)
-        if self.shape is not None:
-            entity["components"] = [{
-                "type": "Engine.Rendering.MeshRenderer",
-                "_mesh": self.shape,
-                "_materials": ["@Materials/Skins/" + m for m in (self.mat if isinstance(self.mat, list) else [self.mat])],
-            }]
-        if self.children:
-            entity["children"] = [c.to_json() for c in self.children]
-        return entity
-
-    def materials(self):
-        own = [] if self.shape is None else (self.mat if isinstance(self.mat, list) else [self.mat])
-        return own + [m for c in self.children for m in c.materials()]
-
-    def count(self):
-        return (0 if self.shape is None else 1) + sum(c.count() for c in self.children)
-
-
-def rounded(v):
-    return [round(float(x), 4) + 0.0 for x in v]
-
-
-def part(name, shape, pos, scale, mat, rot=(0, 0, 0)):
-    return Part(name, shape, pos, scale, mat, rot)
-
-
-def group(name, pos, children, rot=(0, 0, 0), scale=None):
-    return Part(name, None, pos, scale, None, rot, children)
-
-
-def sphere(name, pos, scale, mat, rot=(0, 0, 0)):
-    return part(name, "Sphere", pos, as3(scale), mat, rot)
-
-
-def box(name, pos, scale, mat, rot=(0, 0, 0)):
-    return part(name, "Box", pos, as3(scale), mat, rot)
-
-
-def cylinder(name, pos, scale, mat, rot=(0, 0, 0)):
-    return part(name, "Cylinder", pos, as3(scale), mat, rot)
-
-
-def cone(name, pos, scale, mat, rot=(0, 0, 0)):
-    return part(name, "Cone", pos, as3(scale), mat, rot)
-
-
-def disc(name, pos, scale, mat, rot=(0, 0, 0)):
-    return part(name, "Disc", pos, as3(scale), mat, rot)
+KIT = Kit("Materials/Skins")
+# name -> (colour, emission or None); names are file names under Materials/Skins.
+PALETTE = KIT.palette
+colour, materials_of = KIT.colour, KIT.materials_of
+sphere, box, cylinder, cone, disc = KIT.sphere, KIT.box, KIT.cylinder, KIT.cone, KIT.disc
 
 
 def ring(count, radius, make, centre=(0, 0, 0), start=0.0, spread=360.0, plane="xy"):
@@ -93,10 +33,6 @@ def ring(count, radius, make, centre=(0, 0, 0), start=0.0, spread=360.0, plane="
             p = (centre[0] + radius * math.sin(r), centre[1], centre[2] + radius * math.cos(r))
         parts.append(make(i, p, a))
     return parts
-
-
-def as3(s):
-    return (s, s, s) if isinstance(s, (int, float)) else s
 
 
 def mirror(make):
