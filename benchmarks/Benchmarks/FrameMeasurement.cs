@@ -36,18 +36,12 @@ public static class FrameMeasurement
         var collectionsBefore = GC.CollectionCount(0);
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var separateWork = false;
+        var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
         benchmark.BeginMeasuring();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            benchmark.Frame();
-            var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var work = benchmark.LastFrameWork;
-            separateWork |= work.HasValue;
-            times.Add(wall, work ?? wall);
-        }
+        for (var i = 0; i < MeasuredFrames; i++) TimeFrame(benchmark, times);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        // Methods compiled while measuring: more than a few means the warm-up ended before tiering settled.
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
         // All threads' processor time (the software GL renderer draws on threads of its own), which a busy
         // machine disturbs less than the wall-clock frame times.
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
@@ -55,8 +49,8 @@ public static class FrameMeasurement
         var workingSetGrowth = Environment.WorkingSet - workingSetBefore;
         var extra = benchmark.Report();
         return string.Create(CultureInfo.InvariantCulture,
-            $"{benchmark.Name}: {Times(times.Summarize(), separateWork)}, cpu {cpu.TotalMilliseconds / MeasuredFrames:F4} ms, " +
-            $"{(double)bytes / MeasuredFrames:F1} B/frame, {collections} gen-0 GCs, working set {workingSetGrowth / (1024.0 * 1024.0):+0.0;-0.0} MiB " +
+            $"{benchmark.Name}: {Times(times.Summarize(), benchmark.LastFrameWork.HasValue)}, cpu {cpu.TotalMilliseconds / MeasuredFrames:F4} ms, " +
+            $"{(double)bytes / MeasuredFrames:F1} B/frame, {collections} gen-0 GCs, {compiled} method{(compiled == 1 ? "" : "s")} compiled, working set {workingSetGrowth / (1024.0 * 1024.0):+0.0;-0.0} MiB " +
             $"over {MeasuredFrames} frames after {warmup.TotalSeconds:F1} s warm-up{(steady ? "" : " (not steady yet)")}{(extra.Length > 0 ? "; " + extra : "")}");
     }
 
@@ -71,14 +65,25 @@ public static class FrameMeasurement
     private static string Percentiles(double median, double p99, double max) => string.Create(CultureInfo.InvariantCulture,
         $"median {median:F4} ms, p99 {p99:F4} ms, max {max:F4} ms ({(median > 0 ? max / median : 0):F2}x median)");
 
+    /// <summary>Runs one frame and adds its times.</summary>
+    private static void TimeFrame(IBenchmark benchmark, FrameTimeStats times)
+    {
+        var start = Stopwatch.GetTimestamp();
+        benchmark.Frame();
+        var wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        times.Add(wall, benchmark.LastFrameWork ?? wall);
+    }
+
+    /// <summary>Runs frames the way they are measured, so the runtime has compiled the measuring too.</summary>
     private static TimeSpan WarmUp(IBenchmark benchmark)
     {
+        var times = new FrameTimeStats(MeasuredFrames);
         var watch = Stopwatch.StartNew();
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         var quietSince = TimeSpan.Zero;
         while (watch.Elapsed < benchmark.LongestWarmUp)
         {
-            benchmark.Frame();
+            TimeFrame(benchmark, times);
             var now = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (now != compiled)
             {

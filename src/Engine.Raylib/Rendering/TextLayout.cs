@@ -7,7 +7,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>Lays text out in lines at the font's own pixel size; labels and in-world text scale the result.</summary>
 internal sealed class TextLayout
 {
-    private readonly List<GlyphQuad> _quads = new();
+    // Room for a long number from the start, so a counter gaining a digit does not grow the list while playing.
+    private readonly List<GlyphQuad> _quads = new(16);
 
     public IReadOnlyList<GlyphQuad> Quads => _quads;
 
