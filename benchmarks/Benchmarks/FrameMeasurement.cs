@@ -35,9 +35,9 @@ public static class FrameMeasurement
         var workingSetBefore = Environment.WorkingSet;
         var collectionsBefore = GC.CollectionCount(0);
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        benchmark.BeginMeasuring();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
-        benchmark.BeginMeasuring();
         for (var i = 0; i < MeasuredFrames; i++) TimeFrame(benchmark, times);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         // Methods compiled while measuring: more than a few means the warm-up ended before tiering settled.

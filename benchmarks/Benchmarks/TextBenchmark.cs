@@ -6,13 +6,23 @@ namespace Tessary.Benchmarks;
 
 /// <summary>50 counters that change every frame and one title that grows from small to large and back, on a canvas;
 /// or (<c>text-still</c>) the same texts standing still, which tells the cost of change from that of drawing.</summary>
-public class TextBenchmark : WindowBenchmark
+/// <remarks>It names <see cref="IBenchmark"/> again, so that its <see cref="BeginMeasuring"/> takes the place of the
+/// interface's default.</remarks>
+public class TextBenchmark : WindowBenchmark, IBenchmark
 {
     private const int CounterCount = 50;
+    private int _layoutsBefore;
 
     public override string Name => "text";
 
     protected virtual bool Changes => true;
+
+    public void BeginMeasuring() => _layoutsBefore = Host.TextLayoutsMade;
+
+    /// <summary>The changing counters are laid out again every frame; the title, which only changes size, and the
+    /// still texts never are.</summary>
+    public override string Report() =>
+        $"{base.Report()}; {(double)(Host.TextLayoutsMade - _layoutsBefore) / FrameMeasurement.MeasuredFrames:F1} text layouts made a frame";
 
     protected override void Populate()
     {

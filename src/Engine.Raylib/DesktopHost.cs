@@ -82,6 +82,10 @@ public sealed class DesktopHost : Host
     /// <summary>Draw calls of the last drawn frame's 3D view.</summary>
     public int DrawCalls => _worldRenderer.DrawCalls;
 
+    /// <summary>Text layouts made since the window opened, on the UI and in the world: a text is laid out again only
+    /// when its characters, font, alignment or line spacing change.</summary>
+    public int TextLayoutsMade => _uiRenderer.LayoutsMade + _worldRenderer.TextLayoutsMade;
+
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
     public bool IsPaused => _paused;
 

@@ -50,6 +50,9 @@ internal sealed class UiRenderer
     /// <summary>Called once a frame after every canvas has drawn, so the layouts of labels no canvas drew go back.</summary>
     public void EndFrame() => _layouts.EndFrame();
 
+    /// <summary>Label layouts made so far, not found in the cache.</summary>
+    public int LayoutsMade => _layouts.Misses;
+
     private static Color Tint(in UiNode node)
     {
         var button = node.Entity.GetComponent<Button>();

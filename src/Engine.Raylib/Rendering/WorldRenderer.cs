@@ -22,6 +22,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draw calls issued since the last <see cref="BeginFrame"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>In-world text layouts made so far, not found in the cache.</summary>
+    public int TextLayoutsMade => _texts.LayoutsMade;
+
     public void BeginFrame() => DrawCalls = 0;
 
     /// <summary>Called once a frame after every camera has drawn.</summary>

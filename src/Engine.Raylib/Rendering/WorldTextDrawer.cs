@@ -65,6 +65,9 @@ internal sealed class WorldTextDrawer
     /// <summary>Called once a frame after every camera has drawn, so the layouts of texts no camera drew go back.</summary>
     public void EndFrame() => _layouts.EndFrame();
 
+    /// <summary>In-world text layouts made so far, not found in the cache.</summary>
+    public int LayoutsMade => _layouts.Misses;
+
     private static void Corner(in Matrix4x4 toWorld, float x, float y, float u, float v)
     {
         var p = Vector3.Transform(new Vector3(x, y, 0), toWorld);
