@@ -10,8 +10,8 @@ public struct Particle
     public Vector3 Velocity;
     public float Age;
     public float Lifetime;
-    /// <summary>Spin about the view direction, in degrees.</summary>
-    public float Rotation;
+    /// <summary>Spin about the view direction: the cosine and sine of its angle, drawn at birth so drawing needs no trigonometry.</summary>
+    public Vector2 Spin;
     /// <summary>Size multiplier drawn at birth (1 plus or minus the effect's size randomness).</summary>
     public float SizeScale;
 

@@ -251,13 +251,15 @@ public sealed class ParticleEffect : Component
         }
         var speed = _speed * (1f + _speedRandom * _random.NextSigned());
         var velocity = direction * speed;
+        var lifetime = Math.Max(1e-3f, _lifetime * (1f + _lifetimeRandom * _random.NextSigned()));
+        var (sin, cos) = MathF.SinCos(_random.Next01() * 2f * MathF.PI);
         _particles[_count++] = new Particle
         {
             Position = origin + offset + velocity * age,
             Velocity = velocity,
             Age = age,
-            Lifetime = Math.Max(1e-3f, _lifetime * (1f + _lifetimeRandom * _random.NextSigned())),
-            Rotation = _random.Next01() * 360f,
+            Lifetime = lifetime,
+            Spin = new Vector2(cos, sin),
             SizeScale = 1f + _sizeRandom * _random.NextSigned(),
         };
     }
