@@ -1,0 +1,11 @@
+namespace Tessary.Benchmarks;
+
+/// <summary>A cleared frame with nothing in it, opened with Raylib-cs alone: the baseline of <see cref="BareQuadsBenchmark"/>.</summary>
+public sealed class BareEmptyBenchmark : BareWindowBenchmark
+{
+    public override string Name => "bare-empty";
+
+    protected override void Draw3D()
+    {
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Desktop;
+using Raylib_cs;
+
+namespace Tessary.Benchmarks;
+
+/// <summary>A window of the same size opened with Raylib-cs alone, no engine: what the GL driver itself charges for a
+/// frame, to set the engine's cases against.</summary>
+public abstract class BareWindowBenchmark : IBenchmark
+{
+    private Camera3D _camera;
+
+    public abstract string Name { get; }
+
+    public void Setup()
+    {
+        if (!DesktopDisplay.IsAvailable()) throw new InvalidOperationException($"the {Name} benchmark needs a display; run it under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "Tessary benchmark");
+        // The engine cases' camera: behind and above, looking down the +z course by 20 degrees.
+        var position = new Vector3(0, 6, -8);
+        var pitch = 20f * MathF.PI / 180f;
+        _camera = new Camera3D(position, position + new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch)), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Populate();
+    }
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(140, 175, 230, 255));
+        Raylib.BeginMode3D(_camera);
+        Draw3D();
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    protected virtual void Populate()
+    {
+    }
+
+    protected abstract void Draw3D();
+}
