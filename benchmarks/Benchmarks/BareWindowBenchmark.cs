@@ -25,15 +25,24 @@ public abstract class BareWindowBenchmark : IBenchmark
         Populate();
     }
 
+    /// <summary>The drawing sent to the driver, without showing the frame, in the main thread's processor time where
+    /// the system tells it: what a window case's work counts.</summary>
+    public double? LastFrameWork { get; private set; }
+
     public void Frame()
     {
+        var start = Clock();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(140, 175, 230, 255));
         Raylib.BeginMode3D(_camera);
         Draw3D();
         Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        LastFrameWork = Clock() - start;
         Raylib.EndDrawing();
     }
+
+    private static double Clock() => ThreadCpuClock.IsAvailable ? ThreadCpuClock.Milliseconds() : Raylib.GetTime() * 1000.0;
 
     public void Dispose()
     {
