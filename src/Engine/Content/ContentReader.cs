@@ -20,6 +20,7 @@ namespace Engine.Content;
 internal sealed class ContentReader
 {
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    private static readonly byte[] Utf8ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     private readonly AssetDatabase _assets;
     private readonly string _file;
@@ -89,7 +90,12 @@ internal sealed class ContentReader
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllText(_fullPath), Options);
+            // Parsed from the file's bytes: reading it as text first would make a string of every file, and the
+            // buffers to build it, only to turn it back into UTF-8.
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_fullPath);
+            if (bytes.Span.StartsWith(Utf8ByteOrderMark)) bytes = bytes[Utf8ByteOrderMark.Length..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) throw new ContentException($"{_file}: not UTF-8 text");
+            return JsonDocument.Parse(bytes, Options);
         }
         catch (JsonException e)
         {

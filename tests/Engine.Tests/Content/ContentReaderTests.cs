@@ -132,6 +132,19 @@ public sealed class ContentReaderTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_loads_and_one_that_is_not_utf8_is_an_error_naming_it()
+    {
+        _world.WriteAsset("Data/Marked.asset", "");
+        File.WriteAllText(Path.Combine(_world.AssetsRoot, "Data/Marked.asset"), """{ "type": "Engine.Tests.Content.Palette", "_colors": ["#FF0000"] }""", new System.Text.UTF8Encoding(true));
+        _world.WriteAsset("Data/Latin.asset", "");
+        File.WriteAllBytes(Path.Combine(_world.AssetsRoot, "Data/Latin.asset"), [.. "{ \"type\": \"Caf"u8, 0xE9, .. "\" }"u8]);
+
+        Assert.Single(_world.World.Assets.Load<Palette>("Data/Marked")._colors);
+        var error = Assert.Throws<ContentException>(() => _world.World.Assets.Load<Palette>("Data/Latin"));
+        Assert.Contains("Data/Latin.asset: not UTF-8 text", error.Message);
+    }
+
+    [Fact]
     public void A_missing_scene_names_the_file()
     {
         var error = Assert.Throws<ContentException>(() => SceneFiles.Load("Nowhere"));
