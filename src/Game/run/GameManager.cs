@@ -197,13 +197,12 @@ public partial class GameManager : Component
             foreach (var template in _stageBundle.stageTemplates)
             {
                 var stage = Entity.Clone(template, Transform);
-                // The title shows the first stage; the others are warmed after its first frame.
-                if (_stages.Count == 0) stage.Init();
-                else stage.InitPools();
+                // Warmed after the title's first frame; what the title lays meanwhile is made as it is laid.
+                stage.InitPools();
                 stage.Entity.SetActive(false);
                 _stages.Add(stage);
             }
-            StartRoutine(WarmLaterStages());
+            StartRoutine(WarmStages());
         }
         else
         {
@@ -214,12 +213,12 @@ public partial class GameManager : Component
     }
 
     // A pool a frame, from the frame after the title's first, so no frame of the title waits for them.
-    private IEnumerator WarmLaterStages()
+    private IEnumerator WarmStages()
     {
         while (Clock.FrameCount < 2) yield return null;
-        for (var i = 1; i < _stages.Count; i++)
+        foreach (var stage in _stages)
         {
-            while (_stages[i].WarmNextPool()) yield return null;
+            while (stage.WarmNextPool()) yield return null;
         }
     }
 

@@ -31,24 +31,26 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_first_stage_is_warm_at_load_and_the_others_warm_a_pool_a_frame_after_the_first_frame()
+    public void Stages_warm_their_pools_a_pool_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
     {
-        var later = Manager.stages.Skip(1).ToList();
-        Assert.True(Manager.stages[0].pooledCount > 0);
-        Assert.All(later, s => Assert.Equal(0, s.pooledCount));
+        var stages = Manager.stages;
+        var laid = stages[0].pooledCount;
+        Assert.True(laid > 0);
+        Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
         _run.Host.RunFrames(1);
-        Assert.InRange(later[0].pooledCount, 1, 25);
-        Assert.Equal(0, later[1].pooledCount);
+        Assert.True(stages[0].pooledCount > laid);
+        Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
-        _run.Host.RunFrames(300);
+        _run.Host.RunFrames(400);
         var templates = Resources.Load<GameStageBundleData>("Data/GameStageBundleData")!.stageTemplates;
-        // The first stage has also laid its course (a landmark comes from a pool that is not warmed).
-        for (var i = 1; i < templates.Count; i++)
+        for (var i = 0; i < templates.Count; i++)
         {
             var fresh = Entity.Clone(templates[i], Manager.Transform);
             fresh.Init();
-            Assert.Equal(fresh.pooledCount, Manager.stages[i].pooledCount);
+            // The first stage has also laid its course, with a landmark from a pool that is not warmed.
+            if (i == 0) Assert.InRange(stages[i].pooledCount, fresh.pooledCount, fresh.pooledCount + 2);
+            else Assert.Equal(fresh.pooledCount, stages[i].pooledCount);
         }
     }
 
