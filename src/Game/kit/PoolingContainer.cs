@@ -1,13 +1,15 @@
 using Engine;
+using Engine.Content;
 
 namespace Korvend.Kit;
 
 /// <summary>A pool of clones of one template: hands out free clones and takes them all back at once.</summary>
 /// <remarks>An element is free exactly when it is inactive (or disabled, when <c>_switchIsActive</c> is false),
-/// so anything that deactivates an element returns it. Elements are never destroyed; the pool only grows.</remarks>
+/// so anything that deactivates an element returns it. Elements are never destroyed; the pool only grows.
+/// An authored template is read when the first element is made, so a pool nobody has used yet costs no loading.</remarks>
 public class PoolingContainer<T> where T : Component
 {
-    [Authored] private T? _template;
+    [Authored] private LazyReference<T>? _template;
     [Authored] private Transform? _container;
     [Authored] private bool _switchIsActive = true;
     private List<T> _list = new();
@@ -17,7 +19,7 @@ public class PoolingContainer<T> where T : Component
 
     public void Setup(T template, Transform container, bool switchIsActive)
     {
-        _template = template;
+        _template = LazyReference<T>.To(template);
         _container = container;
         _switchIsActive = switchIsActive;
     }
@@ -83,7 +85,7 @@ public class PoolingContainer<T> where T : Component
 
     internal T Generate()
     {
-        var template = _template ?? throw new InvalidOperationException($"{GetType().Name} has no template; call Setup or author one.");
+        var template = _template?.Value ?? throw new InvalidOperationException($"{GetType().Name} has no template; call Setup or author one.");
         var element = Entity.Clone(template, _container);
         SetInUse(element, false);
         element.Entity.Name = $"{template.Entity.Name}_{_list.Count}";

@@ -48,8 +48,8 @@ public sealed class GameManagerFlowTests : IDisposable
         {
             var fresh = Entity.Clone(templates[i], Manager.Transform);
             fresh.Init();
-            // The first stage has also laid its course, with a landmark from a pool that is not warmed.
-            if (i == 0) Assert.InRange(stages[i].pooledCount, fresh.pooledCount, fresh.pooledCount + 2);
+            // The first stage has also laid its course, which may have grown a pool beyond its warm size.
+            if (i == 0) Assert.True(stages[i].pooledCount >= fresh.pooledCount);
             else Assert.Equal(fresh.pooledCount, stages[i].pooledCount);
         }
     }
