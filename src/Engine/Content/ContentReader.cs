@@ -27,6 +27,12 @@ internal sealed class ContentReader
     private readonly string _fullPath;
     private readonly List<Entity> _tops = new();
     private readonly List<PendingReference> _pending = new();
+    private readonly HashSet<string> _seenKeys = new(StringComparer.Ordinal);
+    private static readonly string[] SceneKeys = { "entities" };
+    private static readonly string[] PrefabKeys = { "root" };
+    private static readonly string[] EntityKeys = { "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children" };
+    private static readonly string[] ComponentKeys = { "type", "enabled" };
+    private static readonly string[] DataAssetKeys = { "type" };
 
     private ContentReader(AssetDatabase assets, string fullPath)
     {
@@ -40,10 +46,12 @@ internal sealed class ContentReader
         var reader = new ContentReader(assets, file);
         using var doc = reader.Parse();
         var root = reader.RequireObject(doc.RootElement, "file");
-        reader.CheckKeys(root, "file", "entities");
+        reader.CheckKeys(root, "file", SceneKeys);
         if (root.TryGetProperty("entities", out var entities))
         {
-            foreach (var (item, i) in reader.Items(entities, "entities")) reader._tops.Add(reader.ReadEntity(item, null, $"entities[{i}]"));
+            reader.RequireArray(entities, "entities");
+            var i = 0;
+            foreach (var item in entities.EnumerateArray()) reader._tops.Add(reader.ReadEntity(item, null, new Place("entities", Index: i++)));
         }
         reader.ResolveReferences();
         return reader._tops;
@@ -54,7 +62,7 @@ internal sealed class ContentReader
         var reader = new ContentReader(assets, file);
         using var doc = reader.Parse();
         var root = reader.RequireObject(doc.RootElement, "file");
-        reader.CheckKeys(root, "file", "root");
+        reader.CheckKeys(root, "file", PrefabKeys);
         if (!root.TryGetProperty("root", out var top)) throw reader.Error("file", "a prefab needs a \"root\" entity");
         var entity = reader.ReadEntity(top, null, "root");
         reader._tops.Add(entity);
@@ -69,7 +77,7 @@ internal sealed class ContentReader
         var root = reader.RequireObject(doc.RootElement, "file");
         var type = reader.ResolveType(root, "file", typeof(DataAsset));
         var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
-        reader.ReadFields(root, asset, "file", "type");
+        reader.ReadFields(root, asset, "file", DataAssetKeys);
         reader.ResolveReferences();
         return asset;
     }
@@ -81,7 +89,7 @@ internal sealed class ContentReader
         using var doc = reader.Parse();
         var root = reader.RequireObject(doc.RootElement, "file");
         var asset = new T();
-        reader.ReadFields(root, asset, "file");
+        reader.ReadFields(root, asset, "file", Array.Empty<string>());
         reader.ResolveReferences();
         return asset;
     }
@@ -107,49 +115,55 @@ internal sealed class ContentReader
         }
     }
 
-    private Entity ReadEntity(JsonElement json, Transform? parent, string where)
+    private Entity ReadEntity(JsonElement json, Transform? parent, Place where)
     {
         RequireObject(json, where);
-        var name = json.TryGetProperty("name", out var n) ? ReadString(n, where + ".name") : throw Error(where, "an entity needs a \"name\"");
+        if (!json.TryGetProperty("name", out var n)) throw Error(where, "an entity needs a \"name\"");
+        var name = ReadString(n, where.Then("name"));
         var entity = Entity.CreateTemplate(name, parent);
-        var path = entity.Path;
-        CheckKeys(json, path, "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children");
-        if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, path + ".active"));
-        if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, path + ".layer"));
-        if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, path + ".tag");
-        if (json.TryGetProperty("position", out var p)) entity.Transform.LocalPosition = (Vector3)ReadValue(p, typeof(Vector3), path + ".position")!;
-        if (json.TryGetProperty("rotation", out var r)) entity.Transform.LocalRotation = (Quaternion)ReadValue(r, typeof(Quaternion), path + ".rotation")!;
-        if (json.TryGetProperty("scale", out var s)) entity.Transform.LocalScale = (Vector3)ReadValue(s, typeof(Vector3), path + ".scale")!;
+        // The same as entity.Path, made once here instead of from every ancestor's name.
+        var path = parent == null ? name : where.Parent + "/" + name;
+        CheckKeys(json, path, EntityKeys);
+        if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, new Place(path, "active")));
+        if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, new Place(path, "layer")));
+        if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, new Place(path, "tag"));
+        if (json.TryGetProperty("position", out var p)) entity.Transform.LocalPosition = (Vector3)ReadValue(p, typeof(Vector3), new Place(path, "position"))!;
+        if (json.TryGetProperty("rotation", out var r)) entity.Transform.LocalRotation = (Quaternion)ReadValue(r, typeof(Quaternion), new Place(path, "rotation"))!;
+        if (json.TryGetProperty("scale", out var s)) entity.Transform.LocalScale = (Vector3)ReadValue(s, typeof(Vector3), new Place(path, "scale"))!;
         if (json.TryGetProperty("components", out var components))
         {
-            foreach (var (item, i) in Items(components, path + ".components"))
+            RequireArray(components, new Place(path, "components"));
+            var i = 0;
+            foreach (var item in components.EnumerateArray())
             {
-                var at = $"{path}.components[{i}]";
+                var at = new Place(path, "components", i++);
                 RequireObject(item, at);
                 var type = ResolveType(item, at, typeof(Component));
                 var component = ComponentTypeInfo.Get(type).Create();
                 entity.Attach(component);
-                if (item.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, at + ".enabled");
-                ReadFields(item, component, $"{path} {type.Name}", "type", "enabled");
+                if (item.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, at.Then("enabled"));
+                ReadFields(item, component, $"{path} {type.Name}", ComponentKeys);
             }
         }
         if (json.TryGetProperty("children", out var children))
         {
-            foreach (var (item, i) in Items(children, path + ".children")) ReadEntity(item, entity.Transform, $"{path}.children[{i}]");
+            RequireArray(children, new Place(path, "children"));
+            var i = 0;
+            foreach (var item in children.EnumerateArray()) ReadEntity(item, entity.Transform, new Place(path, "children", i++));
         }
         return entity;
     }
 
-    private Type ResolveType(JsonElement json, string where, Type baseType)
+    private Type ResolveType(JsonElement json, Place where, Type baseType)
     {
         if (!json.TryGetProperty("type", out var t)) throw Error(where, "missing \"type\"");
-        var name = ReadString(t, where + ".type");
+        var name = ReadString(t, where.Then("type"));
         var type = TypeRegistry.Find(name) ?? throw Error(where, $"unknown type '{name}'");
         if (!baseType.IsAssignableFrom(type) || type.IsAbstract) throw Error(where, $"type '{name}' is not a concrete {baseType.Name}");
         return type;
     }
 
-    private void ReadFields(JsonElement json, object target, string where, params string[] reserved)
+    private void ReadFields(JsonElement json, object target, string where, string[] reserved)
     {
         RejectDuplicateKeys(json, where);
         foreach (var property in json.EnumerateObject())
@@ -157,18 +171,18 @@ internal sealed class ContentReader
             if (Array.IndexOf(reserved, property.Name) >= 0) continue;
             var field = AuthoredFields.Find(target.GetType(), property.Name)
                 ?? throw Error(where, $"unknown key '{property.Name}' for {target.GetType().Name}");
-            var at = $"{where}.{property.Name}";
+            var at = new Place(where, property.Name);
             var kind = ValueKinds.Of(field.FieldType);
             if (ValueKinds.IsReference(kind) && property.Value.ValueKind == JsonValueKind.String && ReadString(property.Value, at).StartsWith('#'))
             {
-                _pending.Add(new PendingReference(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at));
+                _pending.Add(new PendingReference(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at.ToString()));
                 continue;
             }
             field.SetValue(target, ReadValue(property.Value, field.FieldType, at));
         }
     }
 
-    private object? ReadValue(JsonElement json, Type type, string where)
+    private object? ReadValue(JsonElement json, Type type, Place where)
     {
         if (json.ValueKind == JsonValueKind.Null)
         {
@@ -187,22 +201,26 @@ internal sealed class ContentReader
             }
             case ValueKind.Vector2:
             {
-                var v = ReadFloats(json, where, 2, 2);
+                Span<float> v = stackalloc float[2];
+                ReadFloats(json, where, 2, v);
                 return new Vector2(v[0], v[1]);
             }
             case ValueKind.Vector3:
             {
-                var v = ReadFloats(json, where, 3, 3);
+                Span<float> v = stackalloc float[3];
+                ReadFloats(json, where, 3, v);
                 return new Vector3(v[0], v[1], v[2]);
             }
             case ValueKind.Vector4:
             {
-                var v = ReadFloats(json, where, 4, 4);
+                Span<float> v = stackalloc float[4];
+                ReadFloats(json, where, 4, v);
                 return new Vector4(v[0], v[1], v[2], v[3]);
             }
             case ValueKind.Quaternion:
             {
-                var v = ReadFloats(json, where, 3, 3);
+                Span<float> v = stackalloc float[3];
+                ReadFloats(json, where, 3, v);
                 return Rotations.FromEuler(v[0], v[1], v[2]);
             }
             case ValueKind.Color:
@@ -217,12 +235,12 @@ internal sealed class ContentReader
                 return ReadLazyReference(json, type, where);
             case ValueKind.List:
             case ValueKind.Array:
-                return ReadList(json, type, where);
+                return ReadList(json, type, where.ToString());
             case ValueKind.Record:
             {
                 RequireObject(json, where);
                 var record = Activator.CreateInstance(type, nonPublic: true)!;
-                ReadFields(json, record, where);
+                ReadFields(json, record, where.ToString(), Array.Empty<string>());
                 return record;
             }
             default:
@@ -234,15 +252,17 @@ internal sealed class ContentReader
     {
         var elementType = ValueKinds.ElementType(type);
         var elementKind = ValueKinds.Of(elementType);
-        var items = new List<object?>();
-        var deferred = new List<(int Index, string Path, string Where)>();
-        foreach (var (item, i) in Items(json, where))
+        RequireArray(json, where);
+        var items = new List<object?>(json.GetArrayLength());
+        List<(int Index, string Path, string Where)>? deferred = null;
+        var i = 0;
+        foreach (var item in json.EnumerateArray())
         {
-            var at = $"{where}[{i}]";
+            var at = new Place(where, Index: i++);
             if (ValueKinds.IsReference(elementKind) && item.ValueKind == JsonValueKind.String && item.GetString()!.StartsWith('#'))
             {
                 items.Add(null);
-                deferred.Add((i, item.GetString()!, at));
+                (deferred ??= new()).Add((at.Index, item.GetString()!, at.ToString()));
                 continue;
             }
             items.Add(ReadValue(item, elementType, at));
@@ -251,7 +271,7 @@ internal sealed class ContentReader
         if (type.IsArray)
         {
             var array = Array.CreateInstance(elementType, items.Count);
-            for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
+            for (var k = 0; k < items.Count; k++) array.SetValue(items[k], k);
             result = array;
         }
         else
@@ -259,18 +279,18 @@ internal sealed class ContentReader
             result = (IList)Activator.CreateInstance(type)!;
             foreach (var item in items) result.Add(item);
         }
-        foreach (var (index, path, at) in deferred)
+        foreach (var (index, path, at) in deferred ?? Enumerable.Empty<(int, string, string)>())
         {
             _pending.Add(new PendingReference(value => result[index] = value, path, elementType, at));
         }
         return result;
     }
 
-    private object ReadAssetReference(JsonElement json, Type type, string where, bool prefab) =>
+    private object ReadAssetReference(JsonElement json, Type type, Place where, bool prefab) =>
         LoadReferenced(AssetPath(json, where), type, where, prefab);
 
     // Only the path is checked now; the file is read when the reference is first used.
-    private object ReadLazyReference(JsonElement json, Type type, string where)
+    private object ReadLazyReference(JsonElement json, Type type, Place where)
     {
         var path = AssetPath(json, where);
         var target = ValueKinds.ElementType(type);
@@ -280,14 +300,14 @@ internal sealed class ContentReader
         return Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, null, new object[] { load }, null)!;
     }
 
-    private string AssetPath(JsonElement json, string where)
+    private string AssetPath(JsonElement json, Place where)
     {
         var text = ReadString(json, where);
         if (!text.StartsWith('@')) throw Error(where, $"'{text}' is not a reference (\"#Entity/Path\" in this file or \"@Asset/Path\")");
         return text[1..];
     }
 
-    private object LoadReferenced(string path, Type type, string where, bool prefab)
+    private object LoadReferenced(string path, Type type, Place where, bool prefab)
     {
         try
         {
@@ -348,7 +368,7 @@ internal sealed class ContentReader
         return entity.GetComponent(type);
     }
 
-    private object ReadPlain(JsonElement json, Type type, string where)
+    private object ReadPlain(JsonElement json, Type type, Place where)
     {
         try
         {
@@ -367,53 +387,54 @@ internal sealed class ContentReader
         }
     }
 
-    private Color ReadColor(JsonElement json, string where)
+    private Color ReadColor(JsonElement json, Place where)
     {
         if (json.ValueKind == JsonValueKind.String)
         {
             var text = json.GetString()!;
             return Color.TryParseHex(text, out var color) ? color : throw Error(where, $"'{text}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
         }
-        var v = ReadFloats(json, where, 3, 4);
-        return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+        Span<float> v = stackalloc float[4];
+        var count = ReadFloats(json, where, 3, v);
+        return new Color(v[0], v[1], v[2], count == 4 ? v[3] : 1f);
     }
 
-    private float[] ReadFloats(JsonElement json, string where, int min, int max)
+    /// <summary>Reads an array of <paramref name="min"/> up to <c>into.Length</c> numbers into <paramref name="into"/>;
+    /// returns how many there were.</summary>
+    private int ReadFloats(JsonElement json, Place where, int min, Span<float> into)
     {
+        var max = into.Length;
         if (json.ValueKind != JsonValueKind.Array) throw Error(where, $"expected an array of {min} numbers");
         var length = json.GetArrayLength();
         if (length < min || length > max) throw Error(where, $"expected {min}{(max > min ? "-" + max : string.Empty)} numbers, found {length}");
-        var result = new float[length];
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(where, $"element {i} is not a number");
-            result[i++] = item.GetSingle();
+            into[i++] = item.GetSingle();
         }
-        return result;
+        return length;
     }
 
-    private string ReadString(JsonElement json, string where) =>
+    private string ReadString(JsonElement json, Place where) =>
         json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(where, "expected a string");
 
-    private bool ReadBool(JsonElement json, string where) => json.ValueKind switch
+    private bool ReadBool(JsonElement json, Place where) => json.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Error(where, "expected true or false"),
     };
 
-    private JsonElement RequireObject(JsonElement json, string where) =>
+    private JsonElement RequireObject(JsonElement json, Place where) =>
         json.ValueKind == JsonValueKind.Object ? json : throw Error(where, "expected an object");
 
-    private IEnumerable<(JsonElement Item, int Index)> Items(JsonElement json, string where)
+    private void RequireArray(JsonElement json, Place where)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Error(where, "expected an array");
-        var i = 0;
-        foreach (var item in json.EnumerateArray()) yield return (item, i++);
     }
 
-    private void CheckKeys(JsonElement json, string where, params string[] allowed)
+    private void CheckKeys(JsonElement json, string where, string[] allowed)
     {
         RejectDuplicateKeys(json, where);
         foreach (var property in json.EnumerateObject())
@@ -425,14 +446,31 @@ internal sealed class ContentReader
     // JSON lets a key appear twice and keeps one of them; in content that is always a mistake.
     private void RejectDuplicateKeys(JsonElement json, string where)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        _seenKeys.Clear();
         foreach (var property in json.EnumerateObject())
         {
-            if (!seen.Add(property.Name)) throw Error(where, $"duplicate key '{property.Name}'");
+            if (!_seenKeys.Add(property.Name)) throw Error(where, $"duplicate key '{property.Name}'");
         }
     }
 
-    private ContentException Error(string where, string what) => new($"{_file}: {where}: {what}");
+    private ContentException Error(Place where, string what) => new($"{_file}: {where}: {what}");
+
+    /// <summary>Where in the file a value sits, as messages name it ("A/B Sample._speed", "A.components[0].type"):
+    /// a parent's text and what follows it, put together only for a message.</summary>
+    private readonly record struct Place(string Parent, string? Key = null, int Index = -1, string? Tail = null)
+    {
+        public static implicit operator Place(string text) => new(text);
+
+        /// <summary>A value inside this one, by key.</summary>
+        public Place Then(string key) => Tail == null ? this with { Tail = key } : new Place(ToString(), key);
+
+        public override string ToString()
+        {
+            var text = Key == null ? Parent : Parent + "." + Key;
+            if (Index >= 0) text += "[" + Index.ToString(CultureInfo.InvariantCulture) + "]";
+            return Tail == null ? text : text + "." + Tail;
+        }
+    }
 
     private sealed record PendingReference(Action<object?> Assign, string Path, Type Type, string Where);
 }

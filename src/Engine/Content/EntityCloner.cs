@@ -8,14 +8,21 @@ namespace Engine;
 /// to the copies; references outside it and assets are shared; lists and records are copied.</remarks>
 internal static class EntityCloner
 {
+    // From each original to its copy while one clone is made; kept for the next clone of this thread, since the
+    // course clones thousands of entities. The hooks that a new clone's coming to life runs may clone again, so it
+    // is done with before then.
+    [ThreadStatic] private static Dictionary<object, object>? _map;
+
     public static Entity Clone(Entity source, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        map.Clear();
         var copy = CopyTree(source, null, map);
         foreach (var pair in map)
         {
             if (pair.Key is Component from) CopyFields(from, (Component)pair.Value, map);
         }
+        map.Clear();
 
         var pose = (Position: source.Transform.Position, Rotation: source.Transform.Rotation, Scale: source.Transform.LossyScale);
         if (parent != null && !parent.Entity.IsTemplate)
