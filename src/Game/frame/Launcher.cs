@@ -31,8 +31,15 @@ public class Launcher : Component
     {
         if (Clock.FrameCount <= 1) return;
         var skins = MasterData.productPlayer3DModels;
-        if (_skinsRead < skins.Count) skins.GetAt(_skinsRead++).Value.Get3DModel();
-        else Enabled = false;
+        if (_skinsRead < skins.Count)
+        {
+            skins.GetAt(_skinsRead++).Value.Get3DModel();
+            SpreadLoading.PieceDone();
+        }
+        else
+        {
+            Enabled = false;
+        }
     }
 
     private void OnGameSceneReady(GameScene? scene)

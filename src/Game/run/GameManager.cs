@@ -218,7 +218,11 @@ public partial class GameManager : Component
         while (Clock.FrameCount < 2) yield return null;
         foreach (var stage in _stages)
         {
-            while (stage.WarmNextPool()) yield return null;
+            while (stage.WarmNextPool())
+            {
+                SpreadLoading.PieceDone();
+                yield return null;
+            }
         }
     }
 
