@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Engine.Content;
@@ -173,7 +174,7 @@ internal sealed class ContentReader
                 ?? throw Error(where, $"unknown key '{property.Name}' for {target.GetType().Name}");
             var at = new Place(where, property.Name);
             var kind = ValueKinds.Of(field.FieldType);
-            if (ValueKinds.IsReference(kind) && property.Value.ValueKind == JsonValueKind.String && ReadString(property.Value, at).StartsWith('#'))
+            if (ValueKinds.IsReference(kind) && IsInFileReference(property.Value))
             {
                 _pending.Add(new PendingReference(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at.ToString()));
                 continue;
@@ -259,7 +260,7 @@ internal sealed class ContentReader
         foreach (var item in json.EnumerateArray())
         {
             var at = new Place(where, Index: i++);
-            if (ValueKinds.IsReference(elementKind) && item.ValueKind == JsonValueKind.String && item.GetString()!.StartsWith('#'))
+            if (ValueKinds.IsReference(elementKind) && IsInFileReference(item))
             {
                 items.Add(null);
                 (deferred ??= new()).Add((at.Index, item.GetString()!, at.ToString()));
@@ -320,6 +321,10 @@ internal sealed class ContentReader
             throw Error(where, e.Message);
         }
     }
+
+    // A "#Path" text, looked at in the file's own bytes: most references name other files and are read as text later.
+    private static bool IsInFileReference(JsonElement json) =>
+        json.ValueKind == JsonValueKind.String && JsonMarshal.GetRawUtf8Value(json) is [(byte)'"', (byte)'#', ..];
 
     private void ResolveReferences()
     {

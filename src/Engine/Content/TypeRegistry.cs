@@ -24,8 +24,12 @@ internal static class TypeRegistry
 
     private static Type? SearchLoaded(string fullName)
     {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        // The latest loaded first: the program's own assemblies, which hold the content's types, come after the
+        // runtime's, and each assembly asked parses the name again.
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        for (var i = assemblies.Length - 1; i >= 0; i--)
         {
+            var assembly = assemblies[i];
             if (assembly.IsDynamic) continue;
             var type = assembly.GetType(fullName, throwOnError: false);
             if (type != null) return type;
