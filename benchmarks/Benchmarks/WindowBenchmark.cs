@@ -33,7 +33,7 @@ public abstract class WindowBenchmark : IBenchmark
     /// processor time where the system tells it.</summary>
     public double? LastFrameWork => Host.FrameStats.LastWork;
 
-    public virtual string Report() => $"{Host.DrawCalls} draw calls";
+    public virtual string Report() => $"{Host.DrawCalls} draw calls, {Host.InstanceUploads} instance buffers written";
 
     public virtual void Dispose() => _host?.Dispose();
 

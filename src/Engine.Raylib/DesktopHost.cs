@@ -86,6 +86,9 @@ public sealed class DesktopHost : Host
     /// when its characters, font, alignment or line spacing change.</summary>
     public int TextLayoutsMade => _uiRenderer.LayoutsMade + _worldRenderer.TextLayoutsMade;
 
+    /// <summary>Instance buffers written for the last drawn frame's 3D view: only those of batches whose instances changed.</summary>
+    public int InstanceUploads => _worldRenderer.InstanceUploads;
+
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
     public bool IsPaused => _paused;
 

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Rendering;
 /// <summary>The one shader of the 3D view: flat faces lit by the sun and the ambient light, fading into fog with distance.</summary>
 /// <remarks>Meshes carry no normals: each fragment takes its face's normal from the screen-space slope of its
 /// world position, which gives the faceted low-poly look on any shape. Meshes are drawn instanced; each instance's
-/// colour rides in the bottom row of its transform, which for an affine transform is always (0, 0, 0, 1).</remarks>
+/// colour rides in the fourth component of its transform's columns, which for an affine transform is always (0, 0, 0, 1).</remarks>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -65,14 +65,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private Raylib_cs.Material _material;
+    private readonly int _mvp;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The 3D shader did not compile; see the log above.");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        InstanceAttribute = (uint)Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -80,35 +80,35 @@ internal sealed unsafe class LitShader : IDisposable
         _cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The native material that carries this shader into instanced draws.</summary>
-    public Raylib_cs.Material Material => _material;
+    /// <summary>The first of the four attribute locations that take an instance's transform, a column each.</summary>
+    public uint InstanceAttribute { get; }
 
-    /// <summary>Sets what stays the same for one camera's view: light, ambient, fog and the eye.</summary>
-    public void SetScene(in SceneLighting lighting, Vector3 cameraPosition)
+    /// <summary>Switches the shader on for one camera's view (its matrices as set on the native side), with what stays
+    /// the same across its draws: light, ambient, fog and the eye.</summary>
+    public void Begin(in SceneLighting lighting, Vector3 cameraPosition)
     {
+        Rlgl.EnableShader(Shader.Id);
+        // The native matrices multiply the other way round from ours: this is projection after model-view.
+        Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         Set(_lightDirection, lighting.Direction);
         Set(_lightColor, lighting.Light);
         Set(_ambientColor, lighting.Ambient);
         Set(_fogColor, lighting.FogColor);
         var range = lighting.FogRange;
-        Raylib.SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+        Rlgl.SetUniform(_fogRange, &range, (int)ShaderUniformDataType.Vec2, 1);
         Set(_cameraPosition, cameraPosition);
     }
 
     /// <summary>Sets what all instances of one draw share; their colours come with the instances.</summary>
     public void SetEmission(Color emission) => Set(_emission, Convert.ToVector(emission));
 
-    public void Dispose()
-    {
-        // The default material owns the shader once assigned; unloading it frees both.
-        Raylib.UnloadMaterial(_material);
-    }
+    public static void End() => Rlgl.DisableShader();
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private static void Set(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 }

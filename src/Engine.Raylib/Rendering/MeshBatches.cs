@@ -11,6 +11,8 @@ namespace Engine.Desktop.Rendering;
 /// batch each time they come back. A released batch forgets its material and waits, with its instance array, for
 /// the next new mesh and material, so scenery that comes back after a long time (a course's themes taking turns)
 /// allocates nothing either once as many batches as ever were needed at once exist.
+/// Each batch remembers whether its instances differ from what was last sent to the driver
+/// (<see cref="Batch.NeedsUpload"/>), so scenery that stands still is not sent again every frame.
 /// <see cref="SortForDrawing"/> puts the opaque draws front to back, so the depth test spares the pixels they hide
 /// (the software renderer then skips shading them), and the see-through ones after them, back to front.</remarks>
 internal sealed class MeshBatches
@@ -91,6 +93,9 @@ internal sealed class MeshBatches
     {
         private Matrix4x4[] _instances = new Matrix4x4[16];
         private int _count;
+        // Instances the driver holds as they stand in the array, counted from the first.
+        private int _uploaded;
+        private bool _changed;
 
         public BatchKey Key { get; set; }
         public int Mesh => Key.Mesh;
@@ -110,8 +115,25 @@ internal sealed class MeshBatches
         /// <summary>The last frame, counted by <see cref="ReleaseUnused"/>, in which a camera drew from it.</summary>
         public int LastUsedFrame { get; set; }
 
-        /// <summary>Per instance, its transform for column vectors with its colour in the bottom row.</summary>
+        /// <summary>Per instance, its transform with its colour in the last column, laid out as the shader reads it.</summary>
         public Matrix4x4[] Instances => _instances;
+
+        /// <summary>Whether an instance differs from what the driver was last sent (or lies beyond it).</summary>
+        public bool NeedsUpload => _changed;
+
+        /// <summary>The drawing side sent the first <see cref="Count"/> instances to the driver.</summary>
+        public void MarkUploaded()
+        {
+            _uploaded = _count;
+            _changed = false;
+        }
+
+        /// <summary>The driver's copy no longer counts (the batch is taken for a new mesh and material): everything goes again.</summary>
+        private void Lost()
+        {
+            _uploaded = 0;
+            _changed = _count > 0;
+        }
 
         /// <summary>Drops the instances, keeping the array for the next camera.</summary>
         public void Empty()
@@ -127,6 +149,7 @@ internal sealed class MeshBatches
         {
             Key = default;
             Empty();
+            Lost();
             UsedThisFrame = false;
         }
 
@@ -136,13 +159,15 @@ internal sealed class MeshBatches
             NearestDepth = Math.Min(NearestDepth, depth);
             FarthestDepth = Math.Max(FarthestDepth, depth);
             Translucent |= color.A < 1f;
-            // The native side reads matrices for column vectors; ours are for row vectors. The bottom row of an
-            // affine transform is always (0, 0, 0, 1), so it carries the colour and the shader puts it back.
-            var instance = Matrix4x4.Transpose(transform);
-            instance.M41 = color.R;
-            instance.M42 = color.G;
-            instance.M43 = color.B;
+            // Ours are for row vectors, whose rows the shader reads as the columns of a matrix for column vectors,
+            // so the memory goes as it is. The last column of an affine transform is always (0, 0, 0, 1), so it
+            // carries the colour and the shader puts it back.
+            var instance = transform;
+            instance.M14 = color.R;
+            instance.M24 = color.G;
+            instance.M34 = color.B;
             instance.M44 = color.A;
+            if (_count >= _uploaded || !_instances[_count].Equals(instance)) _changed = true;
             _instances[_count++] = instance;
         }
     }

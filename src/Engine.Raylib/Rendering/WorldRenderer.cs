@@ -13,6 +13,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
     private readonly MeshBatches _batches = new();
+    private readonly BatchDrawer _drawer = new();
     private readonly WorldTextDrawer _texts;
     private readonly ParticleDrawer _particles = new();
     private static readonly string[] KnownVariants = { "lit", "lit-fog", "text" };
@@ -25,7 +26,14 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>In-world text layouts made so far, not found in the cache.</summary>
     public int TextLayoutsMade => _texts.LayoutsMade;
 
-    public void BeginFrame() => DrawCalls = 0;
+    /// <summary>Instance buffers written since the last <see cref="BeginFrame"/>: none while nothing moves.</summary>
+    public int InstanceUploads => _drawer.Uploads;
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        _drawer.BeginFrame();
+    }
 
     /// <summary>Called once a frame after every camera has drawn.</summary>
     public void EndFrame()
@@ -66,6 +74,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _drawer.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
@@ -129,14 +138,6 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (_batches.Used.Count == 0) return;
         _batches.SortForDrawing();
-        _shader.SetScene(lighting, eye);
-        var batches = _batches.Used;
-        for (var b = 0; b < batches.Count; b++)
-        {
-            var batch = batches[b];
-            _shader.SetEmission(batch.Material.Emission);
-            Raylib.DrawMeshInstanced(_meshes[batch.Mesh], _shader.Material, batch.Instances, batch.Count);
-            DrawCalls++;
-        }
+        DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye);
     }
 }

@@ -18,9 +18,9 @@ public sealed class MeshBatchesTests
         var batch = Assert.Single(_batches.Used);
         Assert.Equal(1000, batch.Count);
         var instance = batch.Instances[250];
-        // Column-vector transform with the colour in the bottom row.
-        Assert.Equal(new Vector4(0.25f, 1, 0.5f, 1), new Vector4(instance.M41, instance.M42, instance.M43, instance.M44));
-        Assert.Equal(new Vector3(250, 2, 3), new Vector3(instance.M14, instance.M24, instance.M34));
+        // The transform with the colour in its last column.
+        Assert.Equal(new Vector4(0.25f, 1, 0.5f, 1), new Vector4(instance.M14, instance.M24, instance.M34, instance.M44));
+        Assert.Equal(new Vector3(250, 2, 3), instance.Translation);
     }
 
     [Fact]
@@ -68,6 +68,57 @@ public sealed class MeshBatchesTests
         Assert.Equal(new[] { _red, fading }, _batches.Used.Select(b => b.Material));
         Assert.False(_batches.Used[1].Translucent);
         Assert.Equal(90f, _batches.Used[1].NearestDepth);
+    }
+
+    [Theory]
+    [InlineData("still", false)]
+    [InlineData("one moved", true)]
+    [InlineData("one recoloured", true)]
+    [InlineData("one more", true)]
+    [InlineData("one fewer", false)]
+    public void A_batch_needs_sending_to_the_driver_again_only_when_its_instances_changed(string change, bool needsUpload)
+    {
+        void Frame(int count, float lastX, Color lastColor)
+        {
+            _batches.Clear();
+            for (var i = 0; i < count - 1; i++) _batches.Add(0, _red, Color.White, Matrix4x4.CreateTranslation(i, 0, 0), i);
+            _batches.Add(0, _red, lastColor, Matrix4x4.CreateTranslation(lastX, 0, 0), lastX);
+        }
+        Frame(10, 9, Color.White);
+        var batch = _batches.Used[0];
+        Assert.True(batch.NeedsUpload);
+        batch.MarkUploaded();
+
+        switch (change)
+        {
+            case "still": Frame(10, 9, Color.White); break;
+            case "one moved": Frame(10, 9.5f, Color.White); break;
+            case "one recoloured": Frame(10, 9, Color.Black); break;
+            case "one more": Frame(11, 10, Color.White); break;
+            case "one fewer": Frame(9, 8, Color.White); break;
+        }
+
+        Assert.Equal(needsUpload, batch.NeedsUpload);
+    }
+
+    [Fact]
+    public void A_released_batch_taken_for_new_scenery_is_sent_again_even_where_its_old_instances_match()
+    {
+        _batches.Add(0, _red, Color.White, Matrix4x4.Identity, 0f);
+        _batches.ReleaseUnused();
+        var batch = _batches.Used[0];
+        batch.MarkUploaded();
+        for (var f = 0; f < MeshBatches.KeepFrames; f++)
+        {
+            _batches.Clear();
+            _batches.ReleaseUnused();
+        }
+
+        _batches.Clear();
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 0f);
+
+        Assert.Same(batch, _batches.Used[0]);
+        Assert.True(batch.NeedsUpload);
     }
 
     [Fact]

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws mesh batches instanced with the lit shader, each from a native buffer of its own that is written
+/// only when its instances changed.</summary>
+/// <remarks>Scenery stands still once laid, so most frames send no instance data at all; the shader is switched on
+/// once for all of a camera's batches and no texture is bound, which a general mesh draw would do for each.</remarks>
+internal sealed unsafe class BatchDrawer : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int InstanceBytes = 64;
+
+    private readonly Dictionary<MeshBatches.Batch, (uint Id, int Capacity)> _buffers = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Instance buffers written since the last <see cref="BeginFrame"/>.</summary>
+    public int Uploads { get; private set; }
+
+    public void BeginFrame() => Uploads = 0;
+
+    /// <returns>The number of draw calls it made.</returns>
+    public int Draw(IReadOnlyList<MeshBatches.Batch> batches, GpuMeshes meshes, LitShader shader, in SceneLighting lighting, Vector3 eye)
+    {
+        shader.Begin(lighting, eye);
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var mesh = meshes[batch.Mesh];
+            shader.SetEmission(batch.Material.Emission);
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Bind(batch);
+            for (var column = 0u; column < 4; column++)
+            {
+                var attribute = shader.InstanceAttribute + column;
+                Rlgl.EnableVertexAttribute(attribute);
+                Rlgl.SetVertexAttribute(attribute, 4, GlFloat, false, InstanceBytes, (int)column * 16);
+                Rlgl.SetVertexAttributeDivisor(attribute, 1);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.Count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        LitShader.End();
+        return batches.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (id, _) in _buffers.Values) Rlgl.UnloadVertexBuffer(id);
+        _buffers.Clear();
+    }
+
+    /// <summary>Binds the batch's buffer, made larger or written first where its instances need it.</summary>
+    private void Bind(MeshBatches.Batch batch)
+    {
+        _buffers.TryGetValue(batch, out var buffer);
+        if (buffer.Capacity < batch.Count)
+        {
+            // A new buffer as large as the batch's array, made with its instances in it (and so bound).
+            if (buffer.Id != 0) Rlgl.UnloadVertexBuffer(buffer.Id);
+            var capacity = batch.Instances.Length;
+            fixed (Matrix4x4* data = batch.Instances)
+            {
+                buffer = (Rlgl.LoadVertexBuffer(data, capacity * InstanceBytes, true), capacity);
+            }
+            _buffers[batch] = buffer;
+        }
+        else
+        {
+            Rlgl.EnableVertexBuffer(buffer.Id);
+            if (!batch.NeedsUpload) return;
+            fixed (Matrix4x4* data = batch.Instances)
+            {
+                Rlgl.UpdateVertexBuffer(buffer.Id, data, batch.Count * InstanceBytes, 0);
+            }
+        }
+        batch.MarkUploaded();
+        Uploads++;
+    }
+}
