@@ -280,7 +280,8 @@ internal sealed class ContentReader
             result = (IList)Activator.CreateInstance(type)!;
             foreach (var item in items) result.Add(item);
         }
-        foreach (var (index, path, at) in deferred ?? Enumerable.Empty<(int, string, string)>())
+        if (deferred == null) return result;
+        foreach (var (index, path, at) in deferred)
         {
             _pending.Add(new PendingReference(value => result[index] = value, path, elementType, at));
         }
