@@ -38,16 +38,25 @@ var taken = new bool[moments.Length];
 for (var frame = 0; frame < maxFrames && taken.Contains(false); frame++)
 {
     var manager = Core.instance.sceneManager.Find<GameScene>()?.manager;
+    var shot = -1;
     for (var i = 0; manager != null && i < moments.Length; i++)
     {
         if (taken[i] || !moments[i].Now(manager)) continue;
         taken[i] = true;
+        shot = i;
         var file = Path.Combine(output, $"run-{moments[i].Name}.png");
         host.RequestScreenshot(file);
         Console.WriteLine($"{moments[i].Name}: frame {frame}, {manager.GetScore()}m -> {file}");
         break;
     }
     if (!host.RunFrame()) break;
+    // The picture is of the frame just run, in which the bot may have let go or landed: when the moment
+    // is over in it, the picture shows something else and is taken again the next time.
+    if (shot >= 0 && !moments[shot].Now(manager!))
+    {
+        taken[shot] = false;
+        Console.WriteLine($"{moments[shot].Name}: over within that frame; waiting for the next one");
+    }
 }
 Directory.Delete(data, recursive: true);
 for (var i = 0; i < moments.Length; i++)
