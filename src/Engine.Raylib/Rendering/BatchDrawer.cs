@@ -5,8 +5,9 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>Draws mesh batches instanced with the lit shader, each from a native buffer of its own that is written
 /// only when its instances changed.</summary>
-/// <remarks>Scenery stands still once laid, so most frames send no instance data at all; the shader is switched on
-/// once for all of a camera's batches and no texture is bound, which a general mesh draw would do for each.</remarks>
+/// <remarks>A batch whose instances are those of the last frame (a view standing still, a title, a gallery page) sends
+/// nothing; the shader is switched on once for all of a camera's batches and no texture is bound, which a general
+/// mesh draw would do for each.</remarks>
 internal sealed unsafe class BatchDrawer : IDisposable
 {
     private const int GlFloat = 0x1406;
