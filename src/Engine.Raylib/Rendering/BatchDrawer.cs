@@ -29,6 +29,8 @@ internal sealed unsafe class BatchDrawer : IDisposable
             var batch = batches[b];
             var mesh = meshes[batch.Mesh];
             shader.SetEmission(batch.Material.Emission);
+            // Opaque draws come first; blending them would give the same pixels at the cost of reading each one back.
+            if (b == 0 || batch.Translucent != batches[b - 1].Translucent) SetBlending(batch.Translucent);
             Rlgl.EnableVertexArray(mesh.VaoId);
             Bind(batch);
             for (var column = 0u; column < 4; column++)
@@ -42,8 +44,15 @@ internal sealed unsafe class BatchDrawer : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
+        Rlgl.EnableColorBlend();
         LitShader.End();
         return batches.Count;
+    }
+
+    private static void SetBlending(bool on)
+    {
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     public void Dispose()
