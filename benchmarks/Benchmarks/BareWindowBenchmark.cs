@@ -21,7 +21,7 @@ public abstract class BareWindowBenchmark : IBenchmark
         // The engine cases' camera: behind and above, looking down the +z course by 20 degrees.
         var position = new Vector3(0, 6, -8);
         var pitch = 20f * MathF.PI / 180f;
-        _camera = new Camera3D(position, position + new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch)), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        _camera = new Camera3D(position, position + new Vector3(0, -MathF.Sin(pitch), MathF.Cos(pitch)), new Vector3(0, 1, 0), 60f, CameraProjection.Perspective);
         Populate();
     }
 

@@ -80,7 +80,7 @@ public sealed class PrimitiveMeshTests
     [Fact]
     public void A_coarser_version_must_keep_the_material_slots_and_cannot_lead_back_to_the_mesh()
     {
-        static Mesh Triangle(int lists) => new(new List<Vector3> { Vector3.Zero, Vector3.UnitX, Vector3.UnitY },
+        static Mesh Triangle(int lists) => new(new List<Vector3> { Vector3.Zero, Vector3.UnitX, new Vector3(0, 1, 0) },
             Enumerable.Range(0, lists).Select(_ => new List<int> { 0, 1, 2 }).ToList());
         var mesh = Triangle(2);
         var coarser = Triangle(2);
