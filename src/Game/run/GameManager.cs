@@ -289,6 +289,8 @@ public partial class GameManager : Component
         GameStep? previousStep = null;
         if (_lastStage != null)
         {
+            // The manager's frame comes before the stage's, so the stage may still owe its last groups.
+            _lastStage.LayRemainingSteps();
             start = _lastStage.forwardPosition;
             previousStep = _lastStage.lastStep;
         }

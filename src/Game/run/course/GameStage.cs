@@ -206,6 +206,15 @@ public partial class GameStage : Component
         }
     }
 
+    /// <summary>Lays every group still to come before the stage's end, so that the stage chained on next
+    /// starts from the true last step and no two groups overlap at the seam.</summary>
+    internal void LayRemainingSteps()
+    {
+        while (_lastStep != null && AppendStep(null))
+        {
+        }
+    }
+
     internal bool AppendBlockLeft() => AppendBlock(false);
 
     internal bool AppendBlockRight() => AppendBlock(true);
