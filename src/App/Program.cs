@@ -45,8 +45,9 @@ public static class Program
             return 0;
         }
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
-        ReportMove(DataDirectoryMove.FromPreviousPlace());
-        if (DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
+        // The lab never reads or writes the player record, so it neither moves it nor locks it.
+        if (!options.Lab) ReportMove(DataDirectoryMove.FromPreviousPlace());
+        if (!options.Lab && DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
         {
             Console.Error.WriteLine($"Tessary: another copy of the game is running with the data directory {DataDirectory.Path}; close it first.");
             return AlreadyRunning;

@@ -16,4 +16,16 @@ public sealed class LabLaunchTests : IDisposable
         Assert.Empty(game.ErrorLines);
         Assert.False(File.Exists(Path.Combine(_data, SaveData.fileName)));
     }
+
+    [Fact]
+    public void The_lab_starts_while_the_game_holds_the_data_directory()
+    {
+        // An unshared open takes the same lock a running game holds.
+        using var held = new FileStream(Path.Combine(_data, "tessary.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+
+        using var lab = new GameProcess(_data, null, "--lab", "--headless", "--frames", "5");
+
+        Assert.Equal(0, lab.WaitForExit());
+        Assert.Empty(lab.ErrorLines);
+    }
 }
