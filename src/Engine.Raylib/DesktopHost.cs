@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Engine.Desktop.Audio;
-using Engine.Hosting;
-using Engine.Input;
 using Engine.Desktop.Rendering;
-using Engine.Rendering;
-using Engine.Scenes;
+using Engine.Hosting;
 using Engine.UI;
 using Raylib_cs;
 
@@ -13,84 +9,64 @@ namespace Engine.Desktop;
 
 /// <summary>Runs a world in a desktop window: reads input, steps the world, draws it, until the window closes.</summary>
 /// <remarks>
-/// Each frame: input, then the frame sequence every host shares (<see cref="Host.RunFrameSequence"/>): the
-/// world's step (held while paused), the audio device's update, the cameras and canvases by sort order (the 3D
-/// view into a smaller texture while <see cref="Screen.RenderScale"/> is below 1, the UI at full resolution),
-/// the debug-GUI pass, overlays.
-/// The game view keeps its portrait shape inside any window, with bars beside or above it.
-/// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus,
-/// pauses, and Esc or a click resumes. F11 toggles full screen, and the choice is kept for the next launch. F3 shows
-/// the frame times of the latest frames.
+/// Each frame: the desktop's own keys and the pause (<see cref="DesktopKeys"/>), input, then the frame sequence every
+/// host shares (<see cref="Host.RunFrameSequence"/>): the world's step (held while paused), the audio device's update,
+/// the cameras and canvases by sort order (<see cref="LayerCompositor"/>), the debug-GUI pass, overlays.
+/// The game view keeps its portrait shape inside any window, with bars beside or above it (<see cref="DesktopWindow"/>).
 /// Make it only when <see cref="DesktopDisplay.IsAvailable"/>.
 /// </remarks>
 public sealed class DesktopHost : Host
 {
-    private const int MinWindowWidth = 270;
-    private const int MinWindowHeight = 480;
-    private const int DefaultWindowHeight = 960;
-    private const TraceLogLevel LogLevel = TraceLogLevel.Warning;
-
     private readonly DesktopOptions _options;
+    private readonly DesktopWindow _window;
+    private readonly DesktopKeys _keys;
     private readonly FontLibrary _fonts;
     private readonly DistanceFieldShader _textShader;
-    private readonly WorldRenderer _worldRenderer;
-    private readonly RenderTarget _lowResolution = new();
+    private readonly LayerCompositor _compositor;
     private readonly DesktopInput _input = new();
     private readonly PauseOverlay _pause;
-    private readonly UiRenderer _uiRenderer;
     private readonly DebugGuiRenderer _debugGuiRenderer;
-    private readonly FullscreenToggle _fullscreen;
     private readonly FrameStatsOverlay _statsOverlay;
     private readonly Func<double> _workClock;
     private double _frameStart;
-    private bool _paused;
-    private bool _wasFocused;
     private int _frames;
-    private int _frameRate;
     private string? _requestedScreenshot;
-    private bool _backPressed;
-    private readonly List<DrawLayer> _layers = new();
-    private readonly List<Engine.Rendering.Camera> _baseCameras = new();
-    private readonly List<Engine.Rendering.Camera> _overCamera = new(1);
     private ViewRect _view;
     private string? _screenshot;
 
     public DesktopHost(DesktopOptions options)
-        : base(OpenWindow(options))
+        : base(DesktopWindow.Open(options))
     {
         _options = options;
         _workClock = options.WorkClock ?? WallMilliseconds;
-        if (options.Icon != null) WindowIcon.Set(Path.Combine(World.Assets.Root, options.Icon));
         var settings = AppSettings.Load();
-        _fullscreen = new FullscreenToggle(settings);
-        if (options.WindowSize == null) _fullscreen.Restore();
-        ApplyFrameRate();
+        _window = new DesktopWindow(options, World.Assets.Root, settings);
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();
-        _worldRenderer = new WorldRenderer(_fonts, _textShader);
+        _compositor = new LayerCompositor(_fonts, _textShader);
         _pause = new PauseOverlay(_fonts);
         _statsOverlay = new FrameStatsOverlay(_fonts);
-        _uiRenderer = new UiRenderer(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
-        DesktopAudio.Open(settings, LogLevel);
-        UpdateScreenSize();
+        _keys = new DesktopKeys(_window, _statsOverlay, settings);
+        DesktopAudio.Open(DesktopWindow.NativeLogLevel);
+        DesktopWindow.FitView(World.Screen);
     }
 
     /// <summary>Frame times of the latest frames (F3 shows them on screen).</summary>
     public FrameTimeStats FrameStats { get; } = new();
 
     /// <summary>Draw calls of the last drawn frame's 3D view.</summary>
-    public int DrawCalls => _worldRenderer.DrawCalls;
+    public int DrawCalls => _compositor.DrawCalls;
 
     /// <summary>Text layouts made since the window opened, on the UI and in the world: a text is laid out again only
     /// when its characters, font, alignment or line spacing change.</summary>
-    public int TextLayoutsMade => _uiRenderer.LayoutsMade + _worldRenderer.TextLayoutsMade;
+    public int TextLayoutsMade => _compositor.TextLayoutsMade;
 
     /// <summary>Instance buffers written for the last drawn frame's 3D view: only those of batches whose instances changed.</summary>
-    public int InstanceUploads => _worldRenderer.InstanceUploads;
+    public int InstanceUploads => _compositor.InstanceUploads;
 
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
-    public bool IsPaused => _paused;
+    public bool IsPaused => _keys.Paused;
 
     /// <summary>Saves the next drawn frame as a PNG file (tools that show the game in chosen states).</summary>
     public void RequestScreenshot(string file) => _requestedScreenshot = file;
@@ -106,19 +82,14 @@ public sealed class DesktopHost : Host
     /// <summary>Runs one frame; false once the host should stop.</summary>
     public bool RunFrame()
     {
-        if (Raylib.WindowShouldClose()) return false;
-        var view = UpdateScreenSize();
-        ApplyFrameRate();
+        if (DesktopWindow.ShouldClose) return false;
+        var view = DesktopWindow.FitView(World.Screen);
+        _window.ApplyFrameRate();
         _frameStart = _workClock();
-        HandleDesktopKeys();
-        _input.Poll(World.Input, view, deliver: !_paused);
-        // Escape reaches the game only as a press of its back button, for one frame.
-        if (_backPressed) World.Input.PressKey(Key.Escape);
-        else World.Input.ReleaseKey(Key.Escape);
-        _backPressed = false;
-        // The click that resumes is not a press of the game: the world goes on from the next frame.
-        var hold = _paused;
-        if (_paused && _input.PointerPressed) _paused = false;
+        _keys.Read(World);
+        _input.Poll(World.Input, view, deliver: !_keys.Paused);
+        _keys.PassBackKey(World.Input);
+        var hold = _keys.HoldsFrame(_input.PointerPressed);
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;
         _screenshot = (last ? _options.Screenshot : null) ?? _requestedScreenshot;
@@ -132,84 +103,18 @@ public sealed class DesktopHost : Host
     {
         if (_options.PrintFrameStats && FrameStats.Recorded > 0) Console.WriteLine($"Frame times at exit: {FrameStats.Summarize()}");
         base.Dispose();
-        _lowResolution.Dispose();
-        _worldRenderer.Dispose();
+        _compositor.Dispose();
         _fonts.Dispose();
         _textShader.Dispose();
         DesktopAudio.Close();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 
     private static double WallMilliseconds() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Opens the window before the world exists, and tells the world its size.</summary>
-    private static WorldOptions OpenWindow(DesktopOptions options)
-    {
-        Raylib.SetTraceLogLevel(LogLevel);
-        // Started first: the UI font's glyphs are rasterised while the window opens.
-        FontLibrary.StartDefaultGlyphs();
-        var multisampling = AppSettings.Load().Multisampling;
-        var multisampled = GraphicsDriver.WantsMultisampling(multisampling);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-        var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
-        Raylib.InitWindow(width, height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
-        if (options.WindowSize == null) FitToMonitor();
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // A guess that missed (a virtual display on a machine with a graphics card) is put right here.
-        if (multisampled && multisampling == Multisampling.Auto && GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
-        return new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed };
-    }
-
-    private static void FitToMonitor()
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var monitorWidth = Raylib.GetMonitorWidth(monitor);
-        if (monitorHeight <= 0) return;
-        // Leave room for a title bar and a panel, so the whole window shows on a laptop too.
-        var height = Math.Clamp(monitorHeight - 64, MinWindowHeight, DefaultWindowHeight);
-        var width = height * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight;
-        Raylib.SetWindowSize(width, height);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
-    }
-
-    /// <summary>Follows the frame rate the game asks for (none when drawing as fast as possible).</summary>
-    private void ApplyFrameRate()
-    {
-        var wanted = _options.Unthrottled ? 0 : Screen.TargetFrameRate;
-        if (wanted == _frameRate) return;
-        _frameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
-    }
-
-    private ViewRect UpdateScreenSize()
-    {
-        var view = ViewFit.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        World.Screen.SetWindowSize(view.Width, view.Height);
-        return view;
-    }
-
-    private void HandleDesktopKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _fullscreen.Toggle();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _statsOverlay.Visible = !_statsOverlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            if (!_paused && World.TakesBackKey()) _backPressed = true;
-            else _paused = !_paused;
-        }
-        // Only a real loss of focus pauses: a window that never had it (a bare virtual display) keeps running.
-        var focused = Raylib.IsWindowFocused();
-        if (_wasFocused && !focused) _paused = true;
-        _wasFocused = focused;
-    }
-
     protected override void AfterStep()
     {
-        DesktopAudio.SetPaused(_paused);
+        DesktopAudio.SetPaused(_keys.Paused);
         DesktopAudio.Update();
     }
 
@@ -217,7 +122,7 @@ public sealed class DesktopHost : Host
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawLayers(_view);
+        _compositor.Draw(World.Rendering, _view);
         // What is drawn over the layers writes its text from the UI fonts' distance-field atlases.
         _textShader.Begin();
     }
@@ -225,10 +130,10 @@ public sealed class DesktopHost : Host
     protected override void DrawOverlays()
     {
         _debugGuiRenderer.Draw(World.Rendering.DebugGui, _view);
-        if (_paused) _pause.Draw(_view);
+        if (_keys.Paused) _pause.Draw(_view);
         _statsOverlay.Draw(FrameStats, _view);
         DistanceFieldShader.End();
-        DesktopAudio.DrawOverlay();
+        _keys.DrawMuteNotice();
         if (_screenshot != null) SaveScreenshot(_screenshot);
         // The work ends once the last shapes and texts are sent; what follows is showing the frame and waiting for the next one.
         Rlgl.DrawRenderBatchActive();
@@ -237,67 +142,6 @@ public sealed class DesktopHost : Host
         if (_frames == 1 && _options.StopAfterFirstFrame) FirstFrameStop.Now();
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
-    }
-
-    /// <summary>The cameras and canvases by sort order. The cameras under all canvases make the 3D view, at the render
-    /// scale; a camera sorted above a canvas draws over it at full resolution (a model shown on a panel).</summary>
-    private void DrawLayers(ViewRect view)
-    {
-        var rendering = World.Rendering;
-        if (rendering.PendingWarmUps.Count > 0) _worldRenderer.WarmUp(rendering);
-        _worldRenderer.BeginFrame();
-        rendering.DrawOrder(_layers);
-        _baseCameras.Clear();
-        var next = 0;
-        while (next < _layers.Count && _layers[next].Camera is { } camera)
-        {
-            // A camera that fills the whole view with its background hides what the cameras before it drew.
-            if (camera.ClearFlags == CameraClearFlags.SolidColor) _baseCameras.Clear();
-            _baseCameras.Add(camera);
-            next++;
-        }
-        DrawWorld(view);
-        for (; next < _layers.Count; next++)
-        {
-            var layer = _layers[next];
-            if (layer.Canvas != null)
-            {
-                _textShader.Begin();
-                _uiRenderer.Draw(layer.Canvas, view);
-                DistanceFieldShader.End();
-                continue;
-            }
-            _overCamera.Clear();
-            _overCamera.Add(layer.Camera!);
-            _worldRenderer.Draw(rendering, _overCamera, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        }
-        _worldRenderer.EndFrame();
-        _uiRenderer.EndFrame();
-    }
-
-    private void DrawWorld(ViewRect view)
-    {
-        var rendering = World.Rendering;
-        if (Screen.RenderScale >= 1f)
-        {
-            _worldRenderer.Draw(rendering, _baseCameras, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            return;
-        }
-        var width = Math.Max(1, Screen.Width);
-        var height = Math.Max(1, Screen.Height);
-        _lowResolution.Ensure(width, height);
-        Raylib.BeginTextureMode(_lowResolution.Target);
-        _worldRenderer.Draw(rendering, _baseCameras, new ViewRect(0, 0, width, height), width, height);
-        Raylib.EndTextureMode();
-        // Render textures are stored bottom-up.
-        var source = new Rectangle(0, 0, width, -height);
-        var destination = new Rectangle(view.X, view.Y, view.Width, view.Height);
-        // Copied without blending: particles leave the texture's alpha below 1, which must not show the bars' black.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_lowResolution.Target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private static void SaveScreenshot(string path)

@@ -13,7 +13,6 @@ internal sealed class DesktopInput
     {
         (Key.Space, KeyboardKey.Space),
         (Key.Enter, KeyboardKey.Enter),
-        (Key.M, KeyboardKey.M),
     };
 
     private bool _pointerDown;

@@ -6,7 +6,5 @@ public enum Key
     Space,
     Enter,
     Escape,
-    M,
-    F11,
     GamepadSouth,
 }
