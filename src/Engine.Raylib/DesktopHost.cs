@@ -40,6 +40,7 @@ public sealed class DesktopHost : Host
         _options = options;
         _workClock = options.WorkClock ?? WallMilliseconds;
         var settings = AppSettings.Load();
+        World.Settings = settings;
         _window = new DesktopWindow(options, World.Assets.Root, settings);
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();

@@ -60,6 +60,10 @@ public sealed class World : IDisposable
     public TweenRunner Tweens { get; } = new();
     public InputState Input { get; } = new();
 
+    /// <summary>The player's preferences in use; the desktop host reads them from the data directory, other hosts
+    /// start from the defaults.</summary>
+    public AppSettings Settings { get; set; } = new();
+
     /// <summary>The active cameras, renderers, texts, effects and light, for the backend to draw.</summary>
     public Rendering.RenderScene Rendering { get; } = new();
     internal RoutineRunner Routines { get; } = new();

@@ -18,6 +18,10 @@ public sealed class InputState
     /// <summary>Whether the pointer went down in the frame last stepped; still readable after it, in the debug-GUI pass.</summary>
     public bool PointerPressedLastStep { get; private set; }
 
+    /// <summary>The input name of a key or gamepad button that went down this frame, whatever it is ("key:A",
+    /// "pad:RightFaceRight"); null when none did. For choosing the main button.</summary>
+    public string? PressedName { get; private set; }
+
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
@@ -50,6 +54,9 @@ public sealed class InputState
         if (_held.Remove(key)) _released.Add(key);
     }
 
+    /// <summary>For the host: names a key or button that went down this frame; the first named in a frame stays.</summary>
+    public void NamePress(string name) => PressedName ??= name;
+
     /// <summary>Clears the once-per-frame edges; the world calls it at the end of each frame.</summary>
     internal void EndFrame()
     {
@@ -58,5 +65,6 @@ public sealed class InputState
         PointerReleasedThisFrame = false;
         _pressed.Clear();
         _released.Clear();
+        PressedName = null;
     }
 }

@@ -7,4 +7,14 @@ public enum Key
     Enter,
     Escape,
     GamepadSouth,
+
+    /// <summary>The gamepad's right-hand east button: back, as Escape.</summary>
+    GamepadEast,
+    Up,
+    Down,
+    Left,
+    Right,
+
+    /// <summary>The key or gamepad button the player chose in the settings to work as the main button too.</summary>
+    ChosenButton,
 }

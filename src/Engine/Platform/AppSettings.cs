@@ -1,11 +1,14 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Input;
 
 namespace Engine;
 
-/// <summary>The app's own preferences (master volume, mute, full screen, multisampling), kept in "settings.json" in the data directory, apart from any game record.</summary>
-/// <remarks>A missing file gives the defaults; a damaged one gives the defaults and a log line. Saving never throws.</remarks>
+/// <summary>The app's own preferences (volumes, mute, full screen, multisampling, the window's place, motion and the
+/// button), kept in "settings.json" in the data directory, apart from any game record.</summary>
+/// <remarks>A missing file gives the defaults; a damaged one gives the defaults and a log line. Saving never throws.
+/// The world holds the one copy in use (<see cref="World.Settings"/>), so whatever changes it saves the others' choices too.</remarks>
 public sealed class AppSettings
 {
     public const string FileName = "settings.json";
@@ -16,6 +19,27 @@ public sealed class AppSettings
 
     /// <summary>Whether the window draws with multisampled edges; by default the host decides from the graphics driver.</summary>
     public Multisampling Multisampling { get; set; } = Multisampling.Auto;
+
+    /// <summary>The music's volume, 0 to 1, under the master volume.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>The sound effects' volume, 0 to 1, under the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>Whether the frame times of the latest frames are shown on screen.</summary>
+    public bool ShowFrameTimes { get; set; }
+
+    /// <summary>No camera shake, gentler camera moves, no flashes, no rumble.</summary>
+    public bool ReducedMotion { get; set; }
+
+    public ButtonMode ButtonMode { get; set; } = ButtonMode.Hold;
+
+    /// <summary>A key or gamepad button the player chose to work as the main button too, by its input name
+    /// (<see cref="InputState.PressedName"/>); null for none.</summary>
+    public string? MainButton { get; set; }
+
+    /// <summary>The window's last place and size; null until the window has been moved or sized once.</summary>
+    public WindowPlacement? Window { get; set; }
 
     public static string FilePath => System.IO.Path.Combine(DataDirectory.Path, FileName);
 
@@ -43,6 +67,13 @@ public sealed class AppSettings
             if (root["muted"] is { } muted) settings.Muted = muted.GetValue<bool>();
             if (root["fullscreen"] is { } fullscreen) settings.Fullscreen = fullscreen.GetValue<bool>();
             if (root["multisampling"] is { } multisampling) settings.Multisampling = ReadMultisampling(multisampling.GetValue<string>(), file);
+            if (root["musicVolume"] is { } music) settings.MusicVolume = ReadVolume(music);
+            if (root["effectsVolume"] is { } effects) settings.EffectsVolume = ReadVolume(effects);
+            if (root["showFrameTimes"] is { } frameTimes) settings.ShowFrameTimes = frameTimes.GetValue<bool>();
+            if (root["reducedMotion"] is { } reduced) settings.ReducedMotion = reduced.GetValue<bool>();
+            if (root["buttonMode"] is { } mode) settings.ButtonMode = ReadButtonMode(mode.GetValue<string>(), file);
+            if (root["mainButton"] is { } button) settings.MainButton = button.GetValue<string>();
+            if (root["window"] is JsonObject window) settings.Window = ReadWindow(window);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -62,6 +93,29 @@ public sealed class AppSettings
         return Multisampling.Auto;
     }
 
+    private static float ReadVolume(JsonNode node)
+    {
+        var value = node.GetValue<float>();
+        return float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private static ButtonMode ReadButtonMode(string text, string file)
+    {
+        if (Enum.TryParse<ButtonMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode)) return mode;
+        Log.Warning($"Settings file '{file}': button mode '{text}' is not hold or tap; using hold.");
+        return ButtonMode.Hold;
+    }
+
+    private static WindowPlacement? ReadWindow(JsonObject window)
+    {
+        var placement = new WindowPlacement(
+            window["x"]?.GetValue<int>() ?? 0,
+            window["y"]?.GetValue<int>() ?? 0,
+            window["width"]?.GetValue<int>() ?? 0,
+            window["height"]?.GetValue<int>() ?? 0);
+        return placement.Width > 0 && placement.Height > 0 ? placement : null;
+    }
+
     public void Save()
     {
         var file = FilePath;
@@ -73,7 +127,14 @@ public sealed class AppSettings
                 ["muted"] = Muted,
                 ["fullscreen"] = Fullscreen,
                 ["multisampling"] = Multisampling.ToString().ToLowerInvariant(),
+                ["musicVolume"] = MusicVolume,
+                ["effectsVolume"] = EffectsVolume,
+                ["showFrameTimes"] = ShowFrameTimes,
+                ["reducedMotion"] = ReducedMotion,
+                ["buttonMode"] = ButtonMode.ToString().ToLowerInvariant(),
             };
+            if (MainButton != null) root["mainButton"] = MainButton;
+            if (Window is { } w) root["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };
             AtomicFile.Replace(file, Encoding.UTF8.GetBytes(root.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -35,5 +35,8 @@ public partial class SoundManager
         public void Stop() => _source.Stop();
 
         public void SetPitch(float pitch) => _source.Pitch = pitch;
+
+        /// <summary>The channel's loudness, also for what it is playing now.</summary>
+        public void SetVolume(float volume) => _source.Volume = volume;
     }
 }

@@ -72,12 +72,21 @@ public partial class SoundManager : Component
         Log.Error("SEのチャンネルが足りません");
     }
 
+    /// <summary>Sets the music and effects channels to the volumes of the player's settings, at once.</summary>
+    public void ApplyVolumes()
+    {
+        var settings = World.Require().Settings;
+        foreach (var player in _bgmPlayers) player.SetVolume(settings.MusicVolume);
+        foreach (var player in _sePlayers) player.SetVolume(settings.EffectsVolume);
+    }
+
     protected override void onCreated()
     {
         _bgmPlayers.Add(new Player(Entity.AddComponent<AudioSource>()));
         for (var i = 0; i < SeChannelCount; i++) _sePlayers.Add(new Player(Entity.AddComponent<AudioSource>()));
         Bind(_bgmClips, BgmFolder);
         Bind(_seClips, SeFolder);
+        ApplyVolumes();
     }
 
     private IEnumerator CoRequestPlay(BGM bgm)

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Input;
 using Tessary.Testing;
 
 namespace Engine.Tests.Audio;
@@ -46,6 +47,61 @@ public sealed class AppSettingsTests : IDisposable
         Assert.True(loaded.Fullscreen);
         Assert.Equal(Multisampling.Off, loaded.Multisampling);
         Assert.Equal(new[] { AppSettings.FileName }, Directory.GetFiles(_dataDir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_player_settings_load_again_as_saved()
+    {
+        new AppSettings
+        {
+            MusicVolume = 0.3f,
+            EffectsVolume = 0.7f,
+            ShowFrameTimes = true,
+            ReducedMotion = true,
+            ButtonMode = ButtonMode.Tap,
+            MainButton = "key:LeftShift",
+            Window = new WindowPlacement(-1200, 40, 600, 1000),
+        }.Save();
+
+        var loaded = AppSettings.Load();
+
+        Assert.Equal(0.3f, loaded.MusicVolume);
+        Assert.Equal(0.7f, loaded.EffectsVolume);
+        Assert.True(loaded.ShowFrameTimes);
+        Assert.True(loaded.ReducedMotion);
+        Assert.Equal(ButtonMode.Tap, loaded.ButtonMode);
+        Assert.Equal("key:LeftShift", loaded.MainButton);
+        Assert.Equal(new WindowPlacement(-1200, 40, 600, 1000), loaded.Window);
+    }
+
+    [Theory]
+    [InlineData("{\"buttonMode\": \"TAP\", \"muted\": true}", ButtonMode.Tap, 1f, false)]
+    [InlineData("{\"buttonMode\": \"squeeze\", \"muted\": true}", ButtonMode.Hold, 1f, true)]
+    [InlineData("{\"buttonMode\": \"7\", \"muted\": true}", ButtonMode.Hold, 1f, true)]
+    [InlineData("{\"musicVolume\": 3, \"muted\": true}", ButtonMode.Hold, 1f, false)]
+    [InlineData("{\"musicVolume\": -2, \"muted\": true}", ButtonMode.Hold, 0f, false)]
+    public void A_button_mode_or_volume_out_of_its_range_falls_back_on_its_own(string text, ButtonMode mode, float music, bool warns)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, AppSettings.FileName), text);
+        using var log = new LogRecorder();
+
+        var settings = AppSettings.Load();
+
+        Assert.Equal(mode, settings.ButtonMode);
+        Assert.Equal(music, settings.MusicVolume);
+        Assert.True(settings.Muted);
+        Assert.Equal(warns, log.Lines.Count == 1);
+    }
+
+    [Theory]
+    [InlineData("{\"window\": {\"x\": 10, \"y\": 20, \"width\": 0, \"height\": 900}}")]
+    [InlineData("{\"window\": {\"x\": 10}}")]
+    [InlineData("{\"window\": 5}")]
+    public void A_window_without_a_size_is_no_window(string text)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, AppSettings.FileName), text);
+
+        Assert.Null(AppSettings.Load().Window);
     }
 
     [Theory]

@@ -63,6 +63,24 @@ public sealed class SoundManagerTests : IDisposable
     private static void AssertAbout(float expected, float actual) => Assert.InRange(actual, expected - 0.001f, expected + Step + 0.001f);
 
     [Fact]
+    public void The_music_and_effects_channels_take_the_volumes_of_the_settings_from_creation_and_when_told()
+    {
+        _world.World.Settings.MusicVolume = 0.4f;
+        _world.World.Settings.EffectsVolume = 0.8f;
+        CreateWithGameClips();
+        Assert.Equal(0.4f, BgmChannel.Volume);
+        Assert.All(_sources.Skip(1), s => Assert.Equal(0.8f, s.Volume));
+
+        _manager.Play(BGM.Main);
+        _world.World.Settings.MusicVolume = 0.1f;
+        _world.World.Settings.EffectsVolume = 0f;
+        _manager.ApplyVolumes();
+
+        Assert.Equal(0.1f, BgmChannel.Volume);
+        Assert.All(_sources.Skip(1), s => Assert.Equal(0f, s.Volume));
+    }
+
+    [Fact]
     public void The_manager_puts_ten_sources_with_default_settings_on_its_own_entity()
     {
         CreateWithGameClips();
