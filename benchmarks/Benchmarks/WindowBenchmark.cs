@@ -19,8 +19,14 @@ public abstract class WindowBenchmark : IBenchmark
     {
         if (!DesktopDisplay.IsAvailable()) throw new InvalidOperationException($"the {Name} benchmark needs a display; run it under xvfb-run");
         Log.SetOutput(null);
-        _host = new DesktopHost(new DesktopOptions { WindowSize = (540, 960), Unthrottled = true, Title = "Tessary benchmark", AssetsRoot = AssetsRoot,
-            WorkClock = WorkClock });
+        _host = new DesktopHost(new DesktopOptions
+        {
+            WindowSize = (540, 960),
+            Unthrottled = true,
+            Title = "Tessary benchmark",
+            AssetsRoot = AssetsRoot,
+            WorkClock = WorkClock
+        });
         Populate();
     }
 
