@@ -126,6 +126,20 @@ public partial class GameManager
         }
     }
 
+    // A death while aiming counts as a release: the drop plays at full speed and a continued run starts
+    // like any other, instead of in the slow motion and the hold the death cut short.
+    private void LetGoOfMainButton()
+    {
+        timeScale = 1f;
+        _mainButtonState = MainButtonState.NotPressed;
+        _mainButtonPressedTime = 0f;
+        if (_tutorialState == TutorialState.Try)
+        {
+            _tutorialState = TutorialState.None;
+            _tutorialPressingRemainTime = TutorialHoldTime;
+        }
+    }
+
     private void CompleteTutorial()
     {
         _tutorialState = TutorialState.Complete;

@@ -128,6 +128,7 @@ public partial class GameManager : Component
     {
         if (_state != State.Game) return;
         _state = State.GameOver;
+        LetGoOfMainButton();
         var position = Player.Transform.Position;
         if (_splashParticle != null)
         {

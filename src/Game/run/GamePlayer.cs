@@ -227,10 +227,11 @@ public partial class GamePlayer : Component
         else Manager.RequestJumpPlayer(kept.IsHitSpecial());
     }
 
-    /// <summary>The death: the character sinks below the course, its trails and animations stop.</summary>
+    /// <summary>The death: the character sinks below the course, its trails and animations stop, its aim is let go.</summary>
     public void GameOver()
     {
         _state = State.Dead;
+        _aimState = AimState.None;
         KillMoveSequence();
         KillSpeedSequence();
         PlayDeath();

@@ -193,4 +193,37 @@ public sealed class MainButtonTests : IDisposable
         Assert.True(_run.World.FindEntity("RunUI")!.ActiveSelf);
         Assert.False(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void A_death_while_aiming_lets_go_of_the_button_so_the_drop_and_the_continued_run_play_at_full_speed()
+    {
+        var text = _run.World.FindEntity("Tutorial")!.GetComponentInChildren<Engine.UI.Label>()!;
+        RunUntilFalling();
+        Assert.True(_run.Host.RunUntil(() => Player.Transform.Position.Y < 1.5f, 200));
+        // Held into the end of the fall, off the course: the landing misses while slow motion is on.
+        _run.Press();
+        var slowed = false;
+        Assert.True(_run.Host.RunUntil(() =>
+        {
+            slowed |= Manager.timeScale < 1f;
+            return Manager.state == GameManager.State.GameOver;
+        }, 2000));
+        Assert.True(slowed, "the landing missed before slow motion began");
+
+        Assert.Equal(1f, Manager.timeScale);
+        Assert.Equal(GameManager.MainButtonState.NotPressed, Manager.mainButtonState);
+        Assert.Equal(GamePlayer.AimState.None, Player.aimState);
+        Assert.Equal(GameManager.TutorialState.None, Manager.tutorialState);
+        _run.Host.RunSeconds(0.45f);
+        Assert.Equal(-1.5f, Player.Transform.Position.Y, 3);
+
+        _run.Release();
+        Manager.RequestContinueGame();
+        _run.Host.RunFrames(1);
+        Assert.Equal("hold to aim", text.Text);
+        Manager.ConituneGame();
+        // A jump rises for a second; a run left in slow motion would still be rising after many.
+        _run.Host.RunSeconds(1.2f);
+        Assert.Equal(GamePlayer.State.Fall, Player.state);
+    }
 }
