@@ -41,6 +41,7 @@ public partial class ResultManager : Component
 
     private AdManager.VideoCompleteDelegate? _onCompleteVideoForContinue;
     private AdManager.VideoCompleteDelegate? _waitingVideo;
+    private int _waitingRequest;
     private float _videoWaitedTime;
 
     /// <summary>Time left to accept the continue, in seconds.</summary>
@@ -216,10 +217,21 @@ public partial class ResultManager : Component
     {
         DisplayShield();
         _waitingVideo = onComplete;
+        // Each request gets its own number, so an outcome of one given up on cannot end a later one's wait.
+        var request = ++_waitingRequest;
         _videoWaitedTime = 0;
+        void OnOutcome(AdManager.Result result)
+        {
+            if (request != _waitingRequest)
+            {
+                Log.Write("ResultManager: an advertisement outcome (" + result + ") came for a request given up on; ignored");
+                return;
+            }
+            onComplete(result);
+        }
         var ads = Core.instance.adMananger;
-        if (rewarded) ads.PlayRewardVideo(onComplete);
-        else ads.PlayVideo(onComplete);
+        if (rewarded) ads.PlayRewardVideo(OnOutcome);
+        else ads.PlayVideo(OnOutcome);
     }
 
     // An outcome counts only while the shield waits for it; one that comes after the shield gave up is dropped.

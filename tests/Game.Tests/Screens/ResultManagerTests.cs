@@ -308,6 +308,33 @@ public sealed class ResultManagerTests : IDisposable
         Assert.DoesNotContain("ResultManager.OnCompleteVideoForContinue:Finished", Lines);
     }
 
+    [Theory]
+    [InlineData(VideoShowOutcome.Skipped)]
+    [InlineData(VideoShowOutcome.Finished)]
+    [InlineData(VideoShowOutcome.Failed)]
+    public void A_late_outcome_of_a_request_given_up_on_is_ignored_and_the_next_request_keeps_its_own(VideoShowOutcome late)
+    {
+        _screen.GameOver(100);
+        // Both requests go to the first provider, so the first one's outcome can still come.
+        _screen.Sdks.Interstitial.RewardedReady = false;
+        Manager.OnClickContinue();
+        var first = _screen.Sdks.Video.PendingOutcome!;
+        _screen.Host.Seconds(ResultManager.videoGiveUpTime + 0.5f);
+        Assert.False(_screen.Shield.ActiveSelf);
+
+        Manager.OnClickContinue();
+        first(late);
+        _screen.Host.Seconds(0.1f);
+
+        Assert.True(_screen.Shield.ActiveSelf);
+        Assert.True(Manager.isWaitingVideo);
+        Assert.Contains(Lines, l => l.Contains("given up on", StringComparison.Ordinal) && l.Contains(late.ToString(), StringComparison.Ordinal));
+
+        _screen.Sdks.Video.End(VideoShowOutcome.Finished);
+        Assert.True(_screen.World.Host.RunUntil(() => !Manager.Entity.ActiveSelf, 60));
+        Assert.Single(Lines, "ResultManager.OnCompleteVideoForContinue:Finished");
+    }
+
     [Fact]
     public void A_video_on_screen_is_never_given_up_and_the_wait_counts_from_when_it_left_the_screen()
     {
