@@ -96,6 +96,24 @@ public sealed class StandInAdsTests : IDisposable
         Assert.Equal(new[] { AdManager.Result.Skipped }, _results);
     }
 
+    [Theory]
+    // Which provider shows the rewarded video, what its card says half-way, and what closing it then gives.
+    [InlineData(AdFill.First, "Watch to the end for your reward", "Skip ×", AdManager.Result.Skipped)]
+    [InlineData(AdFill.Second, "Your reward comes when you close this", "Close ×", AdManager.Result.Finished)]
+    public void A_rewarded_cards_words_say_what_closing_it_early_gives_on_each_provider(AdFill fill, string note, string close, AdManager.Result early)
+    {
+        Start(fill, endsItself: false);
+        Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
+        _ads.PlayRewardVideo(Record);
+        Host.Seconds(2f);
+
+        Assert.Equal(note, Card.Entity.GetComponentsInChildren<Engine.UI.Label>().Single(l => l.Entity.Name == "Note").Text);
+        Assert.Equal(close, Card.closeControl.GetComponentInChildren<Engine.UI.Label>()!.Text);
+        Card.OnClickClose();
+        Host.Frames(2);
+        Assert.Equal(new[] { early }, _results);
+    }
+
     [Fact]
     public void A_card_left_open_after_its_end_waits_for_the_close_control_then_reports_finished()
     {

@@ -6,10 +6,18 @@ namespace Tessary.Ads.StandIn;
 
 /// <summary>The stand-in "video": a full-screen card over everything with a made-up advertisement, a progress
 /// bar over its length, a countdown and a close control.</summary>
-/// <remarks>Closing before the end counts as skipped. At the end the card waits for the close control,
+/// <remarks>Closing before the end reports the video as not watched to the end. At the end the card waits for the close control,
 /// unless it was opened to end by itself.</remarks>
 public sealed class AdCard : Component
 {
+    /// <summary>What the video earns and when: a provider may count any close as watched to the end.</summary>
+    public enum Reward
+    {
+        None,
+        AtTheEnd,
+        OnClose,
+    }
+
     [Authored] private List<AdCreative> _creatives = new();
     [Authored] private Image? _panel;
     [Authored] private Label? _network;
@@ -29,7 +37,7 @@ public sealed class AdCard : Component
     private float _length;
     private float _elapsed;
     private bool _endsItself;
-    private bool _rewarded;
+    private Reward _reward;
     private int _shownSeconds = -1;
     private int _creativeIndex;
     private Vector2 _artRest;
@@ -47,12 +55,12 @@ public sealed class AdCard : Component
     public float Elapsed => _elapsed;
 
     /// <summary>Shows a video of <paramref name="length"/> seconds; <paramref name="onClosed"/> hears, once, whether it was watched to the end.</summary>
-    public void Open(string network, float length, bool rewarded, bool endsItself, Action<bool> onClosed)
+    public void Open(string network, float length, Reward reward, bool endsItself, Action<bool> onClosed)
     {
         _onClosed = onClosed;
         _length = length;
         _elapsed = 0;
-        _rewarded = rewarded;
+        _reward = reward;
         _endsItself = endsItself;
         _shownSeconds = -1;
         IsOpen = true;
@@ -119,10 +127,15 @@ public sealed class AdCard : Component
         }
         if (_note != null)
         {
-            _note.Text = _rewarded
-                ? (done ? "Reward earned! Close to go on" : "Watch to the end for your reward")
-                : (done ? "Thanks for watching" : "Your game goes on after this");
+            _note.Text = _reward switch
+            {
+                Reward.None => done ? "Thanks for watching" : "Your game goes on after this",
+                _ when done => "Reward earned! Close to go on",
+                Reward.AtTheEnd => "Watch to the end for your reward",
+                _ => "Your reward comes when you close this",
+            };
         }
-        if (_closeCaption != null) _closeCaption.Text = done ? "Close ×" : "Skip ×";
+        // Closing early gives up nothing where the close itself earns the reward.
+        if (_closeCaption != null) _closeCaption.Text = done || _reward == Reward.OnClose ? "Close ×" : "Skip ×";
     }
 }

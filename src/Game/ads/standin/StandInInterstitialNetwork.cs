@@ -106,7 +106,7 @@ public sealed class StandInInterstitialNetwork : Component, IInterstitialNetwork
         _showing = true;
         _showingRewarded = rewarded;
         _onCardClosed ??= OnCardClosed;
-        _card.Open(NetworkName, rewarded ? RewardedLength : InterstitialLength, rewarded, _endsItself, _onCardClosed);
+        _card.Open(NetworkName, rewarded ? RewardedLength : InterstitialLength, rewarded ? AdCard.Reward.OnClose : AdCard.Reward.None, _endsItself, _onCardClosed);
         Post(rewarded ? "DISPLAYEDREWARDED" : "DISPLAYEDINTER");
     }
 

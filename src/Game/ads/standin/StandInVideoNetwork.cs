@@ -51,7 +51,7 @@ public sealed class StandInVideoNetwork : Component, IVideoNetworkSdk
         _onCardClosed ??= OnCardClosed;
         _showing = true;
         var rewarded = placementId == Const.rewardedVideoPlacement;
-        _card.Open(NetworkName, rewarded ? RewardedVideoLength : VideoLength, rewarded, _endsItself, _onCardClosed);
+        _card.Open(NetworkName, rewarded ? RewardedVideoLength : VideoLength, rewarded ? AdCard.Reward.AtTheEnd : AdCard.Reward.None, _endsItself, _onCardClosed);
     }
 
     public bool IsShowing() => _showing;
