@@ -88,7 +88,7 @@ public sealed class DesktopHost : Host
         _window.ApplyFrameRate();
         _frameStart = _workClock();
         _keys.Read(World);
-        _input.Poll(World.Input, view, deliver: !_keys.Paused);
+        _input.Poll(World.Input, view, deliver: !_keys.Paused, World.Settings.MainButton);
         _keys.PassBackKey(World.Input);
         var hold = _keys.HoldsFrame(_input.PointerPressed);
         _frames++;

@@ -6,15 +6,38 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>Reads the mouse, touch, keyboard and gamepad each frame and writes what changed into the world's input.</summary>
-/// <remarks>Pointer positions are given in pixels of the game view (the portrait area inside the window's bars).</remarks>
+/// <remarks>Pointer positions are given in pixels of the game view (the portrait area inside the window's bars). The
+/// gamepad's d-pad and left stick work as the arrow keys, its east button as back.</remarks>
 internal sealed class DesktopInput
 {
+    private const float StickThreshold = 0.5f;
+
     private static readonly (Key Key, KeyboardKey Native)[] Keys =
     {
         (Key.Space, KeyboardKey.Space),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
     };
 
+    private static readonly (Key Key, GamepadButton Native)[] PadButtons =
+    {
+        (Key.GamepadSouth, GamepadButton.RightFaceDown),
+        (Key.GamepadEast, GamepadButton.RightFaceRight),
+        (Key.Up, GamepadButton.LeftFaceUp),
+        (Key.Down, GamepadButton.LeftFaceDown),
+        (Key.Left, GamepadButton.LeftFaceLeft),
+        (Key.Right, GamepadButton.LeftFaceRight),
+    };
+
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
+
+    // Escape is the desktop keys' own: it reaches the world only as a press of a back button.
+    private static readonly Key[] WorldKeys = Enum.GetValues<Key>().Where(k => k != Key.Escape).ToArray();
+    private readonly HashSet<Key> _down = new();
+    private readonly InputName _chosen = new();
     private bool _pointerDown;
 
     /// <summary>The pointer went down this frame (for the pause overlay, which swallows it).</summary>
@@ -23,7 +46,8 @@ internal sealed class DesktopInput
     public Vector2 PointerInView { get; private set; }
 
     /// <summary>Reads the devices; with <paramref name="deliver"/> false (paused) nothing reaches the world.</summary>
-    public void Poll(InputState input, ViewRect view, bool deliver)
+    /// <param name="chosenButton">The input name of the key or button the player chose as the main button, or null.</param>
+    public void Poll(InputState input, ViewRect view, bool deliver, string? chosenButton)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
         var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touching;
@@ -42,20 +66,55 @@ internal sealed class DesktopInput
         // A press on the bars beside the view is not a press of the game.
         if (PointerPressed && view.Contains(window)) input.PressPointer(PointerInView);
         if (released) input.ReleasePointer(PointerInView);
+        _down.Clear();
         foreach (var (key, native) in Keys)
         {
-            if (Raylib.IsKeyDown(native) || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter))) input.PressKey(key);
+            if (Raylib.IsKeyDown(native)) _down.Add(key);
+        }
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) _down.Add(Key.Enter);
+        var pad = Raylib.IsGamepadAvailable(0);
+        if (pad) ReadPad();
+        if (_chosen.IsDown(chosenButton, pad)) _down.Add(Key.ChosenButton);
+        foreach (var key in WorldKeys)
+        {
+            if (_down.Contains(key)) input.PressKey(key);
             else input.ReleaseKey(key);
         }
-        if (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.PressKey(Key.GamepadSouth);
-        else input.ReleaseKey(Key.GamepadSouth);
+        NamePress(input, pad);
+    }
+
+    private void ReadPad()
+    {
+        foreach (var (key, native) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(0, native)) _down.Add(key);
+        }
+        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        if (x < -StickThreshold) _down.Add(Key.Left);
+        if (x > StickThreshold) _down.Add(Key.Right);
+        if (y < -StickThreshold) _down.Add(Key.Up);
+        if (y > StickThreshold) _down.Add(Key.Down);
+    }
+
+    /// <summary>Tells the world the name of whatever key or gamepad button went down, for choosing the main button.</summary>
+    private static void NamePress(InputState input, bool pad)
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            input.NamePress(InputName.OfKey((KeyboardKey)code));
+        }
+        if (!pad) return;
+        foreach (var button in AllPadButtons)
+        {
+            if (button != GamepadButton.Unknown && Raylib.IsGamepadButtonPressed(0, button)) input.NamePress(InputName.OfPad(button));
+        }
     }
 
     /// <summary>Lets go of everything held, so a pause never leaves the button stuck down.</summary>
     private static void ReleaseAll(InputState input)
     {
         if (input.PointerHeld) input.ReleasePointer(input.PointerPosition);
-        foreach (var (key, _) in Keys) input.ReleaseKey(key);
-        input.ReleaseKey(Key.GamepadSouth);
+        foreach (var key in WorldKeys) input.ReleaseKey(key);
     }
 }

@@ -11,6 +11,11 @@ internal sealed class UiRenderer
 {
     private const float PressedShade = 0.82f;
     private const float DisabledAlpha = 0.5f;
+
+    // The keyboard's focus: a bright frame just outside the button, in canvas pixels.
+    private const float FocusMargin = 12f;
+    private const float FocusThickness = 8f;
+    private static readonly Raylib_cs.Color FocusColor = new(255, 210, 74, 255);
     private readonly FontLibrary _fonts;
     private readonly TextLayoutCache _layouts = new();
     private readonly List<Vector2> _fan = new();
@@ -42,6 +47,7 @@ internal sealed class UiRenderer
                 if (graphic is Image image) DrawImage(image, node.Area, color);
                 else if (graphic is Label label) DrawLabel(label, node.Area, node.Scale, color);
             }
+            if (node.Entity.GetComponent<Button>() is { IsFocused: true }) DrawFocus(node.Area);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -91,6 +97,15 @@ internal sealed class UiRenderer
                 DrawShape(image, area, native);
                 return;
         }
+    }
+
+    private void DrawFocus(UiArea area)
+    {
+        var margin = new System.Numerics.Vector2(FocusMargin);
+        var rect = ToWindow(new UiArea(area.Min - margin, area.Size + margin * 2f));
+        var shortSide = Math.Min(rect.Width, rect.Height);
+        var roundness = shortSide <= 0 ? 0 : Math.Min(1f, 60f * _scale / shortSide);
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, FocusThickness * _scale, FocusColor);
     }
 
     private void DrawShape(Image image, UiArea area, Raylib_cs.Color color)

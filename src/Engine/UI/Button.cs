@@ -37,6 +37,9 @@ public sealed class Button : Component, IPointerHandler
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the arrow keys have put the focus here (drawn with a frame).</summary>
+    public bool IsFocused { get; internal set; }
+
     public IReadOnlyList<UiBinding> OnClickBindings => _onClick;
 
     bool IPointerHandler.AcceptsEvents => _interactable && IsActiveAndEnabled;
@@ -65,7 +68,11 @@ public sealed class Button : Component, IPointerHandler
 
     protected override void onCreated() => UiBindings.Report(this);
 
-    protected override void onDeactivated() => IsPressed = false;
+    protected override void onDeactivated()
+    {
+        IsPressed = false;
+        IsFocused = false;
+    }
 
     private void Invoke(List<UiBinding> bindings, UiEvent e)
     {

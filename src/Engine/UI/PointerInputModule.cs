@@ -13,14 +13,22 @@ namespace Engine.UI;
 /// a swipe that starts on a button inside a swipe area still swipes. Space, Enter and the gamepad's south button
 /// press and release the top-most interactable main button and Escape clicks the top-most back button, unless
 /// something that catches the pointer covers the whole canvas above it (a shield, such as a popup's backdrop);
-/// a key held down holds its button until it is released. Add one to a long-lived entity.
+/// a key held down holds its button until it is released. The arrow keys move a visible focus between the buttons on
+/// top (<see cref="FocusNavigation"/>); while one has it, the main-button keys press that one instead, and the
+/// gamepad's east button works as Escape. Add one to a long-lived entity.
 /// </remarks>
 public sealed class PointerInputModule : InputModule
 {
     /// <summary>How far (in view pixels) the pointer must move from its press to make a drag instead of a click.</summary>
     public const float DragThreshold = 10f;
 
-    private static readonly Key[] MainButtonKeys = { Key.Space, Key.Enter, Key.GamepadSouth };
+    private static readonly Key[] MainButtonKeys = { Key.Space, Key.Enter, Key.GamepadSouth, Key.ChosenButton };
+    private static readonly (Key Key, Vector2 Direction)[] Arrows =
+    {
+        (Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX),
+    };
+
+    private readonly FocusNavigation _focus = new();
     private readonly List<Canvas> _canvases = new();
     private readonly PointerEvent _pointer = new();
     private readonly UiEvent _key = new();
@@ -32,7 +40,11 @@ public sealed class PointerInputModule : InputModule
     protected internal override void Deliver(InputState input)
     {
         var position = input.PointerPosition;
-        if (input.PointerPressedThisFrame) Press(position);
+        if (input.PointerPressedThisFrame)
+        {
+            _focus.Clear();
+            Press(position);
+        }
         if (_pressed != null && !_pointer.Dragging && Vector2.Distance(ToScreen(position), _pointer.PressPosition) > DragThreshold)
         {
             _pointer.Dragging = true;
@@ -47,7 +59,11 @@ public sealed class PointerInputModule : InputModule
         _pressed = null;
         _pressedComponent = null;
         _keyPressed = null;
+        _focus.Clear();
     }
+
+    /// <summary>The button the arrow keys have put the focus on, drawn with a frame; null while the pointer is in use.</summary>
+    public Button? Focused => _focus.Focused;
 
     private void Press(Vector2 position)
     {
@@ -88,7 +104,13 @@ public sealed class PointerInputModule : InputModule
 
     private void DeliverKeys(InputState input)
     {
-        if (input.WasPressed(Key.Escape) && BackButton() is { } back)
+        if (_focus.Focused != null)
+        {
+            SortCanvases();
+            _focus.Check(_canvases);
+        }
+        DeliverArrows(input);
+        if ((input.WasPressed(Key.Escape) || input.WasPressed(Key.GamepadEast)) && BackButton() is { } back)
         {
             _key.Target = back.Entity;
             IPointerHandler handler = back;
@@ -101,7 +123,7 @@ public sealed class PointerInputModule : InputModule
             foreach (var key in MainButtonKeys)
             {
                 if (!input.WasPressed(key)) continue;
-                var button = MainButton();
+                var button = _focus.Focused ?? MainButton();
                 if (button == null) return;
                 _keyPressed = button;
                 _heldKey = key;
@@ -116,6 +138,28 @@ public sealed class PointerInputModule : InputModule
             _keyPressed = null;
             Send(handler, Delivery.Release, _key);
             if (handler.AcceptsEvents) Send(handler, Delivery.Click, _key);
+        }
+    }
+
+    private void DeliverArrows(InputState input)
+    {
+        foreach (var (key, direction) in Arrows)
+        {
+            if (!input.WasPressed(key)) continue;
+            if (direction.X != 0f && _focus.Focused?.Entity.GetComponent<IFocusStep>() is { } stepper)
+            {
+                try
+                {
+                    stepper.OnStep(direction.X > 0f ? 1 : -1);
+                }
+                catch (Exception error)
+                {
+                    Log.Fault($"{stepper.GetType().Name}.OnStep", error);
+                }
+                continue;
+            }
+            SortCanvases();
+            _focus.Move(_canvases, direction);
         }
     }
 
@@ -230,7 +274,7 @@ public sealed class PointerInputModule : InputModule
         button is { Interactable: true, IsActiveAndEnabled: true } && (back ? button.IsBackButton : button.IsMainButton);
 
     // Something that catches the pointer over the whole canvas keeps keys from what lies under it too.
-    private static bool IsShield(in UiNode node)
+    internal static bool IsShield(in UiNode node)
     {
         if (!node.BlocksPointer) return false;
         var graphic = node.Entity.GetComponent<Graphic>();
