@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -19,7 +20,7 @@ internal static class Messages
             delivered = true;
             try
             {
-                receiver.Method.Invoke(component, receiver.TakesArgument ? new object?[] { argument } : null);
+                receiver.Call(component, argument);
             }
             catch (Exception e)
             {
@@ -38,12 +39,22 @@ internal static class Messages
             {
                 if (m.Name != name) continue;
                 var p = m.GetParameters();
-                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return new Receiver(m, p.Length == 1);
+                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return new Receiver(Compile(type, m, p.Length == 1));
             }
         }
         return null;
     }
 
-    /// <summary>A method found once per type and name; whether it takes the string argument is kept, as asking reflection each time allocates.</summary>
-    private sealed record Receiver(MethodInfo Method, bool TakesArgument);
+    // A call made once into a delegate, as invoking through reflection allocates with every message.
+    private static Action<Component, string?> Compile(Type type, MethodInfo method, bool takesArgument)
+    {
+        var component = Expression.Parameter(typeof(Component), "component");
+        var argument = Expression.Parameter(typeof(string), "argument");
+        var target = Expression.Convert(component, type);
+        var call = takesArgument ? Expression.Call(target, method, argument) : Expression.Call(target, method);
+        return Expression.Lambda<Action<Component, string?>>(call, component, argument).Compile();
+    }
+
+    /// <summary>A method found once per type and name, as a delegate that calls it with or without the argument.</summary>
+    private sealed record Receiver(Action<Component, string?> Call);
 }

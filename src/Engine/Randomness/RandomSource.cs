@@ -5,11 +5,25 @@ namespace Engine;
 public sealed class RandomSource
 {
     private Random _random;
+    private int? _seed;
 
     /// <param name="seed">Null seeds from the system, so each world draws differently.</param>
-    public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+    public RandomSource(int? seed = null)
+    {
+        _random = seed is { } s ? new Random(s) : new Random();
+        _seed = seed;
+    }
 
-    public void Seed(int seed) => _random = new Random(seed);
+    public void Seed(int seed)
+    {
+        _random = new Random(seed);
+        _seed = seed;
+    }
+
+    /// <summary>A stream of its own for one purpose, seeded from this generator's seed and the purpose (from the
+    /// system when this one was not seeded); it takes no draw from this one, so neither disturbs the other.</summary>
+    public RandomStream Stream(ulong purpose) =>
+        new(RandomStream.Mix(_seed is { } s ? (ulong)(uint)s : (ulong)Random.Shared.NextInt64(), purpose));
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)

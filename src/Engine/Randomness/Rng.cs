@@ -8,6 +8,9 @@ public static class Rng
 {
     public static void Seed(int seed) => Current.Seed(seed);
 
+    /// <inheritdoc cref="RandomSource.Stream(ulong)"/>
+    public static RandomStream Stream(ulong purpose) => Current.Stream(purpose);
+
     /// <inheritdoc cref="RandomSource.Range(float, float)"/>
     public static float Range(float min, float max) => Current.Range(min, max);
 

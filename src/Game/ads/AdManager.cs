@@ -24,6 +24,9 @@ public class AdManager : Component
     public delegate void VideoCompleteDelegate(Result result);
 
     private readonly Service[] _services = { Service.VideoNetwork, Service.InterstitialNetwork };
+    // The provider's texts are a small fixed set, and one may arrive during a run: each log line is made once.
+    private readonly Dictionary<string, string> _eventLines = new();
+    private const int MaxEventLines = 32;
     private int _serviceIndex;
     private VideoCompleteDelegate? _onInterstitialNetworkVideoComplete;
 
@@ -40,7 +43,12 @@ public class AdManager : Component
     /// <summary>Receives the second provider's event texts.</summary>
     public void onInterstitialNetworkEventReceived(string ev)
     {
-        Log.Write(nameof(onInterstitialNetworkEventReceived) + ":" + ev);
+        if (!_eventLines.TryGetValue(ev, out var line))
+        {
+            line = nameof(onInterstitialNetworkEventReceived) + ":" + ev;
+            if (_eventLines.Count < MaxEventLines) _eventLines.Add(ev, line);
+        }
+        Log.Write(line);
         if (_onInterstitialNetworkVideoComplete == null) return;
 
         if (ev.Contains("REWARDAPPROVEDINFO", StringComparison.Ordinal))

@@ -24,6 +24,8 @@ public partial class GameManager : Component
     private const float OpeningCameraDuration = 1f;
     private const float OpeningTurnDuration = 0.5f;
     private const float CameraColorDuration = 1f;
+    // The purpose the world's generator derives the stream of course seeds for.
+    private const ulong CourseSeedsPurpose = 0xC0_75E;
     private static readonly Quaternion FacingCamera = Rotations.FromEuler(new Vector3(0f, 180f, 0f));
 
     [Authored] private GamePlayer? _player;
@@ -47,6 +49,9 @@ public partial class GameManager : Component
     private Tween _cameraColorTween;
     private int _shownScore = int.MinValue;
     private Action? _onOpeningArrived;
+    private RandomStream? _courseSeeds;
+    private ulong _courseSeed;
+    private ulong? _nextCourseSeed;
 
     public GameManager() => _resultHandOver = new ResultHandOver(this);
 
@@ -65,6 +70,18 @@ public partial class GameManager : Component
     public int stageCount => _stageCount;
     public int countinueCount => _countinueCount;
     public IReadOnlyList<GameStage> stages => _stages;
+
+    /// <summary>The seed the course now laid was drawn from: the same seed always lays the same course.</summary>
+    public ulong courseSeed => _courseSeed;
+
+    /// <summary>Lays the course of <paramref name="seed"/> under the title view in place of the one there,
+    /// for the next run; only on the title.</summary>
+    public void UseCourse(ulong seed)
+    {
+        if (_state != State.Title || seed == _courseSeed) return;
+        _nextCourseSeed = seed;
+        ResetToTitle();
+    }
 
     /// <summary>Title state with the title camera set at once; the launch calls it when the game scene is ready.</summary>
     public void OnLaunch()
@@ -192,6 +209,8 @@ public partial class GameManager : Component
     protected override void onCreated()
     {
         Screen.TargetFrameRate = TargetFrameRate;
+        // A stream of its own, so the courses of a seeded world do not depend on what else drew numbers.
+        _courseSeeds = Rng.Stream(CourseSeedsPurpose);
         Player.Setup(this);
         if (_stageBundle != null)
         {
@@ -250,6 +269,8 @@ public partial class GameManager : Component
     internal void Reset()
     {
         _state = State.None;
+        _courseSeed = _nextCourseSeed ?? _courseSeeds?.Next() ?? 0;
+        _nextCourseSeed = null;
         timeScale = 1f;
         _stageIndex = 0;
         _stageCount = 0;
@@ -303,6 +324,7 @@ public partial class GameManager : Component
         stage.Setup(this);
         stage.Transform.Position = start;
         stage.SetLength(record.stageLength);
+        stage.SeedDraws(RandomStream.Mix(_courseSeed, (ulong)_stageCount));
         stage.Prepare(record, previousStep);
         stage.Entity.Name = StageName(start.Z);
         _lastStage = stage;

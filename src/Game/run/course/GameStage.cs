@@ -48,6 +48,7 @@ public partial class GameStage : Component
     private bool _isStopBlockAppendRight;
     private bool _isStopBlockAppendSky;
     private bool _isPlayerEnter;
+    private readonly StageDraws _draws = new();
 
     private float length => _fieldRoot?.LocalScale.Z ?? 0f;
 
@@ -215,6 +216,10 @@ public partial class GameStage : Component
         }
     }
 
+    /// <summary>Seeds what the stage draws as it lays itself; the run controller calls it before <c>Prepare</c>
+    /// with a seed made from the course's seed and the stage's place in the run.</summary>
+    internal void SeedDraws(ulong stageSeed) => _draws.Seed(stageSeed);
+
     internal bool AppendBlockLeft() => AppendBlock(false);
 
     internal bool AppendBlockRight() => AppendBlock(true);
@@ -236,11 +241,12 @@ public partial class GameStage : Component
 
         // The landmark closes the row when the room left is too short for another full-size block.
         var closesRow = start.Z <= end && end < start.Z + _sideBlockScale * BlockUnit + 1f;
-        var pool = closesRow ? _landMarkBlockPool : _blockPools[Rng.Range(0, _blockPools.Count)];
+        var draws = isRight ? _draws.Right : _draws.Left;
+        var pool = closesRow ? _landMarkBlockPool : _blockPools[draws.Range(0, _blockPools.Count)];
         var block = pool.Get();
         block.Init(_manager);
         block.Transform.LocalScale = new Vector3(_sideBlockScale);
-        Turn(block, isSky: false, isRight);
+        Turn(block, draws, isSky: false, isRight);
         block.backPosition = start;
 
         if (isRight) _lastRightBlock = block;
@@ -259,10 +265,10 @@ public partial class GameStage : Component
             return false;
         }
 
-        var block = _skyBlockPools[Rng.Range(0, _skyBlockPools.Count)].Get();
+        var block = _skyBlockPools[_draws.Sky.Range(0, _skyBlockPools.Count)].Get();
         block.Init(_manager);
         block.Transform.LocalScale = new Vector3(_skyBlockScale);
-        Turn(block, isSky: true, isRight: false);
+        Turn(block, _draws.Sky, isSky: true, isRight: false);
         block.backPosition = start;
         _lastSkyBlock = block;
         return true;
@@ -270,7 +276,7 @@ public partial class GameStage : Component
 
     /// <summary>Turns a placed block about the vertical axis as its direction asks; facing the centre means
     /// facing inwards on a side row and either way in the sky.</summary>
-    private static void Turn(GameBlock block, bool isSky, bool isRight)
+    private static void Turn(GameBlock block, RandomStream draws, bool isSky, bool isRight)
     {
         float degrees;
         switch (block.direction)
@@ -279,10 +285,10 @@ public partial class GameStage : Component
                 degrees = 0f;
                 break;
             case GameBlock.Direction.FaceCenter:
-                degrees = isSky ? 180f * Rng.Range(0, 2) : isRight ? 180f : 0f;
+                degrees = isSky ? 180f * draws.Range(0, 2) : isRight ? 180f : 0f;
                 break;
             case GameBlock.Direction.Random:
-                degrees = 90f * Rng.Range(0, 4);
+                degrees = 90f * draws.Range(0, 4);
                 break;
             default:
                 return;
@@ -299,24 +305,25 @@ public partial class GameStage : Component
         if (prevStageLastStep != null) start = prevStageLastStep.forwardPosition;
         if (_lastStep != null) start = _lastStep.forwardPosition;
 
-        var gap = Rng.Range(level.stepMinSpace, level.stepMaxSpace);
+        var draws = _draws.Steps;
+        var gap = draws.Range(level.stepMinSpace, level.stepMaxSpace);
         if (_lastStep == null && prevStageLastStep == null) gap = 0f;
         if (forwardPosition.Z < start.Z) return false;
 
-        var groupLength = Rng.Range(level.stepMinLength, level.stepMaxLength);
+        var groupLength = draws.Range(level.stepMinLength, level.stepMaxLength);
         var point = start + new Vector3(0f, 0f, gap);
 
-        if (Rng.Range(0, 100) < level.trapAppearRate)
+        if (draws.Range(0, 100) < level.trapAppearRate)
         {
             var trap = _trapStepPool.Get();
             trap.Setup(_manager, level);
             trap.Transform.Position = point;
-            trap.SetLength(Rng.Range(level.trapMinLength, level.trapMaxLength));
+            trap.SetLength(draws.Range(level.trapMinLength, level.trapMaxLength));
             _lastStep = trap;
             return true;
         }
 
-        var specialLength = Rng.Range(level.stepSpecialMinLength, level.stepSpecialMaxLength);
+        var specialLength = draws.Range(level.stepSpecialMinLength, level.stepSpecialMaxLength);
         var half = (groupLength - specialLength) * 0.5f;
         point = LayStep(_normalStepPool, point, half, level);
         point = LayStep(_speicalStepPool, point, specialLength, level);
