@@ -82,21 +82,26 @@ public static class Program
 
     private static int RunHeadless(AppOptions options, StartScene scene)
     {
+        using var stop = new StopSignals();
         using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
         Open(host, scene);
         CrashDrill.RunIfAsked();
         AttachBot(options, scene);
         if (options.Frames is { } frames)
         {
-            host.RunFrames(frames);
-            return 0;
+            for (var i = 0; i < frames && !stop.Requested; i++) host.RunFrames();
         }
-        // Without a frame count, keep to real time instead of spinning.
-        while (true)
+        else
         {
-            host.RunFrames();
-            Thread.Sleep(TimeSpan.FromSeconds(host.Step));
+            // Without a frame count, keep to real time instead of spinning.
+            while (!stop.Requested)
+            {
+                host.RunFrames();
+                Thread.Sleep(TimeSpan.FromSeconds(host.Step));
+            }
         }
+        if (stop.Requested) Closing.BookRunInPlay(host.World);
+        return 0;
     }
 
     private static void Open(Host host, StartScene scene)
@@ -120,10 +125,15 @@ public static class Program
             Console.Error.WriteLine("Tessary: no display found (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without a window.");
             return 1;
         }
+        using var stop = new StopSignals();
         using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAsked });
         Open(host, scene);
         AttachBot(options, scene);
-        host.Run();
+        while (!stop.Requested && host.RunFrame())
+        {
+        }
+        // A frame count reached is a tool's stop, not the player's: only a close or a signal books the run.
+        if (stop.Requested || host.CloseRequested) Closing.BookRunInPlay(host.World);
         return 0;
     }
 }

@@ -72,6 +72,9 @@ public sealed class DesktopHost : Host
     /// <summary>Saves the next drawn frame as a PNG file (tools that show the game in chosen states).</summary>
     public void RequestScreenshot(string file) => _requestedScreenshot = file;
 
+    /// <summary>True once the player has asked the window to close.</summary>
+    public bool CloseRequested => DesktopWindow.ShouldClose;
+
     /// <summary>Runs frames until the window closes or the frame count of the options is reached.</summary>
     public void Run()
     {

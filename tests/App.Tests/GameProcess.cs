@@ -38,6 +38,13 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>Sends a signal by its name ("TERM", "INT") to the game.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", new[] { "-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        kill.WaitForExit();
+    }
+
     public string Output => _output.Result;
 
     /// <summary>The lines of standard error, once the game has ended.</summary>

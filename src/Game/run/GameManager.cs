@@ -154,17 +154,22 @@ public partial class GameManager : Component
         }
         Player.GameOver();
         var score = GetScore();
-        var save = SaveData.instance;
-        save.AddTotalScore(score);
-        save.AddCoin(MasterData.CalcCoin(score));
-        var totalCoin = MasterData.CalcCoin(score);
-        var newRecord = false;
-        if (save.bestScore < score)
-        {
-            save.SetBestScore(score);
-            newRecord = true;
-        }
-        _resultHandOver.Show(score, newRecord, _maxSpecialJumpStreak, totalCoin, _countinueCount < maxCountinueCount);
+        var (coins, newRecord) = RunBooking.BookScore(score);
+        _resultHandOver.Show(score, newRecord, _maxSpecialJumpStreak, coins, _countinueCount < maxCountinueCount);
+    }
+
+    /// <summary>Books the run in play as a game over would (distance, coins, best, the game counted, its rewards
+    /// completed, the record saved), without the result screen: for a run ended by closing the game or by leaving
+    /// it for the title. The run is over afterwards; false, and nothing booked, when no run is in play.</summary>
+    public bool BookRunAsGameOver()
+    {
+        if (_state != State.Game) return false;
+        _state = State.GameOver;
+        LetGoOfMainButton();
+        var score = GetScore();
+        RunBooking.BookScore(score);
+        RunBooking.CountGame(score, _maxSpecialJumpStreak, new List<RewardTotalScoreData>(), new List<RewardHighScoreData>(), new List<RewardPlayCountData>());
+        return true;
     }
 
     public void ChangeCameraColor(Color color, bool immediately)

@@ -82,34 +82,7 @@ public partial class ResultManager : Component
         Require(_newRecordText, nameof(_newRecordText)).Entity.SetActive(newRecord);
         Require(_scoreText, nameof(_scoreText)).SetNumber(score, suffix: "m");
         Require(_totalScoreText, nameof(_totalScoreText)).SetNumber(save.totalScore, "Total ");
-        save.IncrementPlayCount();
-
-        var totals = MasterData.totalScoreRewards.Where(r => !save.IsCompleteReward(r.id)).OrderBy(r => r.totalScore);
-        foreach (var reward in totals)
-        {
-            if (save.totalScore < reward.totalScore) continue;
-            save.CompleteReward(reward.id, false);
-            _totalScoreRewards.Add(reward);
-        }
-        foreach (var reward in MasterData.highScoreRewards.Where(r => !save.IsCompleteReward(r.id)).ToList())
-        {
-            var reached = reward.scoreType switch
-            {
-                ScoreType.Distance => score >= reward.score,
-                ScoreType.JumpStreak => highJumpStreak >= reward.score,
-                _ => false,
-            };
-            if (!reached) continue;
-            save.CompleteReward(reward.id, false);
-            _highScoreRewards.Add(reward);
-        }
-        foreach (var reward in MasterData.playCountRewards.Where(r => !save.IsCompleteReward(r.id)).ToList())
-        {
-            if (reward.count > save.playCount) continue;
-            save.CompleteReward(reward.id, false);
-            _playCountRewards.Add(reward);
-        }
-        save.Save();
+        RunBooking.CountGame(score, highJumpStreak, _totalScoreRewards, _highScoreRewards, _playCountRewards);
         _readyForCount = false;
     }
 

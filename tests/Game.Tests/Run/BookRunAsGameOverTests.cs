@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Tessary.Tests.Run;
+
+/// <summary>A run ended without its game over (the game closed, or left for the title) is booked as a game over books it.</summary>
+public sealed class BookRunAsGameOverTests
+{
+    // One game played before; 5426 m earns 10 coins and reaches the 3000 and 5000 m goals and the two-games goal.
+    private const string OneGamePlayed = """{"_playCount":1,"_bestScore":700,"_totalScore":700,"_coin":3}""";
+    private const float Distance = 5426.6f;
+
+    [Fact]
+    public void The_record_is_left_as_a_game_over_and_its_result_screen_leave_it()
+    {
+        var byGameOver = Booked(run =>
+        {
+            run.Manager.GameOver();
+            Assert.True(run.Host.RunUntil(() => SaveData.instance.playCount == 2, 300), "the result screen never counted the game");
+        });
+        var byClosing = Booked(run => Assert.True(run.Manager.BookRunAsGameOver()));
+
+        Assert.Equal(byGameOver, byClosing);
+        Assert.Contains("\"_playCount\":2", byClosing);
+        Assert.Contains("\"_bestScore\":5426", byClosing);
+        Assert.Contains("\"_totalScore\":6126", byClosing);
+        Assert.Contains("\"_coin\":13", byClosing);
+        Assert.Equal(new[] { 1111, 1091, 1021 }, CompletedIn(byClosing));
+    }
+
+    [Fact]
+    public void Only_a_run_in_play_is_booked_and_only_once()
+    {
+        using var run = new RunWorld(seed: 5, record: OneGamePlayed);
+        Assert.False(run.Manager.BookRunAsGameOver());
+        run.StartRun();
+        run.Player.Transform.Position = new Vector3(0, 5, Distance);
+
+        Assert.True(run.Manager.BookRunAsGameOver());
+        Assert.False(run.Manager.BookRunAsGameOver());
+        run.Manager.GameOver();
+
+        Assert.Equal(GameManager.State.GameOver, run.Manager.state);
+        Assert.Equal(6126, SaveData.instance.totalScore);
+        Assert.Equal(2, SaveData.instance.playCount);
+    }
+
+    private static string Booked(Action<RunWorld> end)
+    {
+        using var run = new RunWorld(seed: 5, record: OneGamePlayed);
+        run.StartRun();
+        run.Player.Transform.Position = new Vector3(0, 5, Distance);
+        end(run);
+        return run.Data.ReadRecord();
+    }
+
+    private static int[] CompletedIn(string record)
+    {
+        var ids = System.Text.Json.JsonDocument.Parse(record).RootElement.GetProperty("_completedRewardIds");
+        return ids.EnumerateArray().Select(e => e.GetInt32()).ToArray();
+    }
+}
