@@ -12,6 +12,9 @@ public static class Program
     /// <summary>The exit code when another copy of the game holds the data directory.</summary>
     public const int AlreadyRunning = 3;
 
+    /// <summary>The exit code when the last save of the player's progress failed, even when tried again at exit.</summary>
+    public const int ProgressNotSaved = 4;
+
     public static int Main(string[] args)
     {
         CrashReport.Install();
@@ -47,24 +50,43 @@ public static class Program
         if (options.DataDirectory != null) DataDirectory.Override(options.DataDirectory);
         // The lab never reads or writes the player record, so it neither moves it nor locks it.
         if (!options.Lab) ReportMove(DataDirectoryMove.FromPreviousPlace());
-        if (!options.Lab && DataDirectoryLock.Acquire() == DataDirectoryAccess.Busy)
-        {
-            Console.Error.WriteLine($"Tessary: another copy of the game is running with the data directory {DataDirectory.Path}; close it first.");
-            return AlreadyRunning;
-        }
+        if (!options.Lab && !TakeDataDirectory()) return AlreadyRunning;
         AdSdks.Fill = options.Ads;
         // Nobody is there to close an advert in these runs.
         AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;
         var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {
-            return options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
+            var code = options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
+            return code == 0 && !SaveData.SaveAgainIfLastFailed() ? Unsaved() : code;
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"Tessary: {e.Message}");
             return 1;
         }
+    }
+
+    // False when another copy holds the data directory; one that cannot be locked at all is said, and the game runs without saving.
+    private static bool TakeDataDirectory()
+    {
+        var access = DataDirectoryLock.Acquire(out var problem);
+        if (access == DataDirectoryAccess.Busy)
+        {
+            Console.Error.WriteLine($"Tessary: another copy of the game is running with the data directory {DataDirectory.Path}; close it first.");
+            return false;
+        }
+        if (access == DataDirectoryAccess.Unavailable)
+        {
+            Console.Error.WriteLine($"Tessary: the data directory {DataDirectory.Path} cannot be used: {problem}. The game runs, but saves nothing until it can.");
+        }
+        return true;
+    }
+
+    private static int Unsaved()
+    {
+        Console.Error.WriteLine($"Tessary: your progress since the last save that worked is lost: {SaveData.lastSaveFailure}.");
+        return ProgressNotSaved;
     }
 
     private static void ReportMove(DataDirectoryMove.Outcome outcome)

@@ -41,6 +41,7 @@ public sealed class World : IDisposable
         Log.Enabled = true;
         Assets = new Content.AssetDatabase(Options.AssetsRoot ?? Content.AssetDatabase.FindAssetsRoot());
         SceneLoader = new SceneLoader(this);
+        Notices = new Notices(Clock);
     }
 
     /// <summary>The running world, or null before one is made.</summary>
@@ -63,6 +64,9 @@ public sealed class World : IDisposable
     /// <summary>The player's preferences in use; the desktop host reads them from the data directory, other hosts
     /// start from the defaults.</summary>
     public AppSettings Settings { get; set; } = new();
+
+    /// <summary>Messages for the player that the host shows over the game.</summary>
+    public Notices Notices { get; }
 
     /// <summary>The active cameras, renderers, texts, effects and light, for the backend to draw.</summary>
     public Rendering.RenderScene Rendering { get; } = new();

@@ -26,16 +26,26 @@ public static class DataDirectoryLock
     private static string? _heldDirectory;
 
     /// <summary>Takes the lock on the current data directory, or tells why it cannot; a lock already held by this process stays held.</summary>
-    public static DataDirectoryAccess Acquire()
+    public static DataDirectoryAccess Acquire() => Acquire(out _);
+
+    /// <summary>As <see cref="Acquire()"/>; when the lock cannot be taken, <paramref name="problem"/> says why in plain words.</summary>
+    public static DataDirectoryAccess Acquire(out string? problem)
     {
+        problem = null;
         var directory = DataDirectory.Path;
         if (_held != null && _heldDirectory == directory) return DataDirectoryAccess.Held;
         Release();
+        var path = Path.Combine(directory, FileName);
         try
         {
             Directory.CreateDirectory(directory);
-            // On Unix an unshared open takes an exclusive advisory lock (flock); on Windows a sharing lock.
-            _held = new FileStream(Path.Combine(directory, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Opening a FIFO or device could block, and a lock on a folder is no lock at all.
+            if (FileEntry.KindOf(path, followLinks: true) is not (FileEntryKind.None or FileEntryKind.Regular))
+            {
+                problem = $"something other than a file stands at {path}";
+                return DataDirectoryAccess.Unavailable;
+            }
+            _held = Open(path);
             _heldDirectory = directory;
             return DataDirectoryAccess.Held;
         }
@@ -45,7 +55,44 @@ public static class DataDirectoryLock
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problem = $"{path} cannot be made or locked: {FileProblem.Describe(e)}";
             return DataDirectoryAccess.Unavailable;
+        }
+    }
+
+    /// <summary>
+    /// Before a write: the lock this process holds must still be on the file at the lock's path. One that was
+    /// removed or replaced (by a folder, another file) no longer keeps a second copy out, so it is taken again;
+    /// Busy when another copy took the new one meanwhile. <paramref name="retaken"/> tells that the lock was lost and taken again.
+    /// </summary>
+    public static DataDirectoryAccess Confirm(out string? problem, out bool retaken)
+    {
+        problem = null;
+        retaken = false;
+        if (_held != null && _heldDirectory == DataDirectory.Path
+            && FileEntry.KindOf(Path.Combine(_heldDirectory, FileName), followLinks: false) == FileEntryKind.Regular
+            && FileEntry.IsSameFile(_held.SafeFileHandle, Path.Combine(_heldDirectory, FileName)))
+        {
+            return DataDirectoryAccess.Held;
+        }
+        var wasHeld = IsHeld;
+        Release();
+        var access = Acquire(out problem);
+        retaken = wasHeld && access == DataDirectoryAccess.Held;
+        return access;
+    }
+
+    // On Unix an unshared open takes an exclusive advisory lock (flock), whether or not the file may be written;
+    // on Windows a sharing lock.
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
@@ -37,6 +38,24 @@ public static class FileEntry
             Native.TypeLink => FileEntryKind.Link,
             _ => FileEntryKind.Special,
         };
+    }
+
+    /// <summary>True when <paramref name="handle"/>, an open file, is still the file at <paramref name="path"/> (looking
+    /// through links): false when the path was removed, or something else now stands there.</summary>
+    /// <remarks>Where the platform cannot tell (Windows, which keeps an open file from being removed or replaced), true.</remarks>
+    public static bool IsSameFile(SafeFileHandle handle, string path)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        if (Native.FStat(handle, out var open) != 0 || Native.Stat(path, out var named) != 0) return false;
+        return open.Device == named.Device && open.Inode == named.Inode;
+    }
+
+    /// <summary>True when the entry at <paramref name="path"/> (looking through links) belongs to another user than
+    /// the one this process runs as; false where the platform cannot tell.</summary>
+    public static bool IsOwnedByAnother(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        return Native.Stat(path, out var status) == 0 && status.Owner != Native.GetEUid();
     }
 
     /// <summary>True when anything at all is at the path, a dangling link included.</summary>
@@ -80,16 +99,24 @@ public static class FileEntry
         public const int OpenReadOnly = 0x0000;
         public const int OpenCloseOnExec = 0x0010;
 
-        /// <summary>The helper's file status: only the mode is read; the rest of the record is room to spare.</summary>
-        [StructLayout(LayoutKind.Sequential, Size = 256)]
+        /// <summary>The helper's file status: only the fields read here are named; the rest is room to spare.</summary>
+        [StructLayout(LayoutKind.Explicit, Size = 256)]
         public struct Status
         {
-            public int Flags;
-            public int Mode;
+            [FieldOffset(4)] public int Mode;
+            [FieldOffset(8)] public uint Owner;
+            [FieldOffset(88)] public long Device;
+            [FieldOffset(104)] public long Inode;
         }
 
         [DllImport(Library, EntryPoint = "SystemNative_Stat", SetLastError = true)]
         public static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+
+        [DllImport(Library, EntryPoint = "SystemNative_GetEUid")]
+        public static extern uint GetEUid();
+
+        [DllImport(Library, EntryPoint = "SystemNative_FStat", SetLastError = true)]
+        public static extern int FStat(SafeFileHandle handle, out Status status);
 
         [DllImport(Library, EntryPoint = "SystemNative_LStat", SetLastError = true)]
         public static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);

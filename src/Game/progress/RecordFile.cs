@@ -12,7 +12,7 @@ namespace Tessary;
 /// </remarks>
 internal sealed class RecordFile
 {
-    // A record is a few hundred bytes; anything far larger is not one, and is not read into memory.
+    // A record is a few hundred bytes; anything far larger is not one, and is not read into memory. Writes keep to it too.
     internal const long MaxFileBytes = 1 << 20;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -21,6 +21,7 @@ internal sealed class RecordFile
     private readonly string _directory;
     private DataDirectoryAccess? _access;
     private bool _damagedNotKeptAside;
+    private string? _unreadable;
     private byte[]? _lastRead;
     // What was read, to be copied aside before the first write replaces it (it held something the record could not keep).
     private byte[]? _copyBeforeReplacing;
@@ -92,49 +93,69 @@ internal sealed class RecordFile
     /// <summary>Keeps a copy of what was last read before the first write replaces it: the record read from it lost something.</summary>
     public void CopyBeforeReplacing() => _copyBeforeReplacing = _lastRead;
 
-    /// <summary>Replaces the file's text atomically; false (and a line on standard error or in the log) when it could not.</summary>
-    public bool WriteText(string text)
+    /// <summary>Why the last write did not reach the file, in plain words; null once one has.</summary>
+    public string? LastWriteFailure { get; private set; }
+
+    /// <summary>The record there exists but may not be read: it is left as it is, and no write ever replaces it.</summary>
+    public void LeaveUnreadable(string why)
     {
-        if (!MayWrite()) return false;
-        try
-        {
-            AtomicFile.Replace(Path, StrictUtf8.GetBytes(text));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error(e.Message);
-            return false;
-        }
+        _unreadable = why;
+        Log.Fault($"{Path}: the record cannot be read: {why}. It is left as it is, and this launch saves nothing over it.");
+        World.Current?.Notices.Post($"Your saved progress cannot be read: {why}. Nothing will be saved over it.");
     }
 
-    private bool MayWrite()
+    /// <summary>Replaces the file's text atomically; false, with a line on standard error and a notice on screen, when it could not.</summary>
+    public bool WriteText(string text)
+    {
+        var bytes = StrictUtf8.GetBytes(text);
+        // What is written must be readable at the next launch, which refuses anything larger.
+        var refusal = bytes.Length > MaxFileBytes
+            ? $"the record has grown to {bytes.Length} bytes, more than the {MaxFileBytes} the game reads back"
+            : WhyNotWrite();
+        if (refusal == null)
+        {
+            try
+            {
+                AtomicFile.Replace(Path, bytes);
+                if (LastWriteFailure != null) Log.Fault($"{Path}: saved again");
+                LastWriteFailure = null;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refusal = FileProblem.Describe(e);
+            }
+        }
+        LastWriteFailure = refusal;
+        Log.Fault($"{Path}: your progress could not be saved: {refusal}. The game keeps it and tries again at the next save and when it closes.");
+        World.Current?.Notices.Post($"Your progress could not be saved: {refusal}. The game will try again.");
+        return false;
+    }
+
+    // Null when a write may go ahead, else why not.
+    private string? WhyNotWrite()
     {
         Open();
-        if (_access == DataDirectoryAccess.Unavailable) _access = DataDirectoryLock.Acquire();
+        if (_access == DataDirectoryAccess.Busy) return $"another copy of the game is using {_directory}";
+        if (_unreadable != null) return $"the record there cannot be read ({_unreadable}), so nothing is saved over it";
+        // The lock may have been removed or replaced since it was taken, which would let a second copy in.
+        _access = DataDirectoryLock.Confirm(out var problem, out var retaken);
         if (_access == DataDirectoryAccess.Busy)
         {
-            Log.Fault($"{Path}: not saved, another copy of the game is using {_directory}");
-            return false;
+            return $"its lock file {DataDirectoryLock.FileName} was removed or replaced, and another copy of the game took {_directory} meanwhile";
         }
+        if (_access == DataDirectoryAccess.Unavailable) return $"the folder cannot be locked against a second copy of the game ({problem})";
+        if (retaken) Log.Fault($"{Path}: the lock file {DataDirectoryLock.FileName} was removed or replaced; it is taken again");
         if (_damagedNotKeptAside)
         {
             _damagedNotKeptAside = !RecordAside.Keep(Path);
-            if (_damagedNotKeptAside)
-            {
-                Log.Fault($"{Path}: not saved, the damaged record there could not be kept aside");
-                return false;
-            }
+            if (_damagedNotKeptAside) return "the damaged record there could not be kept aside";
         }
         if (_copyBeforeReplacing != null)
         {
-            if (!RecordAside.KeepCopy(Path, _copyBeforeReplacing))
-            {
-                Log.Fault($"{Path}: not saved, a copy of the record there could not be kept aside");
-                return false;
-            }
+            if (!RecordAside.KeepCopy(Path, _copyBeforeReplacing)) return "a copy of the record there could not be kept aside";
             _copyBeforeReplacing = null;
         }
-        return true;
+        return null;
     }
 }

@@ -97,7 +97,15 @@ public class SaveData
         {
             text = file.ReadText();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
+        catch (UnauthorizedAccessException)
+        {
+            // A record the game may not read is not damaged: it stays where it is, and nothing replaces it.
+            file.LeaveUnreadable(FileEntry.IsOwnedByAnother(file.Path)
+                ? "it belongs to another user, and its permissions do not let this one read it"
+                : "its permissions do not let the game read it");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or DecoderFallbackException or InvalidDataException)
         {
             Log.Error(e.Message);
             file.KeepAside();
@@ -214,6 +222,16 @@ public class SaveData
         Log.Write("save complete");
         return true;
     }
+
+    /// <summary>When the program ends: a record whose last save failed is saved once more. False when it still could not be.</summary>
+    public static bool SaveAgainIfLastFailed()
+    {
+        if (_instance == null || RecordFile.At(GetFullPath()).LastWriteFailure == null) return true;
+        return _instance.Save();
+    }
+
+    /// <summary>Why the last save failed, in plain words; null when it did not, or nothing was saved yet.</summary>
+    public static string? lastSaveFailure => _instance == null ? null : RecordFile.At(GetFullPath()).LastWriteFailure;
 
     // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
     // Whatever the file held that the record cannot keep (an absent, unknown or repeated key) is named in loss.
