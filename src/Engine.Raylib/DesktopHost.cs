@@ -27,6 +27,7 @@ public sealed class DesktopHost : Host
     private readonly PauseOverlay _pause;
     private readonly DebugGuiRenderer _debugGuiRenderer;
     private readonly FrameStatsOverlay _statsOverlay;
+    private readonly NoticeCard _notice = new();
     private readonly Func<double> _workClock;
     private double _frameStart;
     private int _frames;
@@ -135,6 +136,7 @@ public sealed class DesktopHost : Host
     {
         _debugGuiRenderer.Draw(World.Rendering.DebugGui, _view);
         if (_keys.Paused) _pause.Draw(_view);
+        _notice.Draw(World.Notices);
         _statsOverlay.Draw(FrameStats, _view);
         DistanceFieldShader.End();
         _keys.DrawMuteNotice();

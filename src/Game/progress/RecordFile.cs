@@ -93,6 +93,8 @@ internal sealed class RecordFile
     /// <summary>Keeps a copy of what was last read before the first write replaces it: the record read from it lost something.</summary>
     public void CopyBeforeReplacing() => _copyBeforeReplacing = _lastRead;
 
+    internal const string KeptForLater = "; the game keeps the progress and tries again at the next save and when it closes";
+
     /// <summary>Why the last write did not reach the file, in plain words; null once one has.</summary>
     public string? LastWriteFailure { get; private set; }
 
@@ -127,7 +129,7 @@ internal sealed class RecordFile
             }
         }
         LastWriteFailure = refusal;
-        Log.Fault($"{Path}: your progress could not be saved: {refusal}. The game keeps it and tries again at the next save and when it closes.");
+        Log.Fault($"{Path}: not saved, {refusal}{KeptForLater}");
         World.Current?.Notices.Post($"Your progress could not be saved: {refusal}. The game will try again.");
         return false;
     }

@@ -207,7 +207,9 @@ public sealed class SaveDataHostileFileTests : IDisposable
         {
             Assert.All(lines, l => Assert.StartsWith("[Error] " + _data.RecordFile + ": ", l));
             Assert.Contains("could not be moved", lines[0]);
-            Assert.EndsWith(": not saved, the damaged record there could not be kept aside", lines[^1]);
+            // The read-only directory cannot hold a lock file either, which refuses the save first.
+            Assert.StartsWith("[Error] " + _data.RecordFile + ": not saved, the folder cannot be locked against a second copy of the game", lines[^1]);
+            Assert.EndsWith(RecordFile.KeptForLater, lines[^1]);
         }
         else
         {
@@ -256,7 +258,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
         Assert.Equal("damaged", _data.ReadRecord());
         Assert.True(File.Exists(stale));
         Assert.Equal(new[] { Path.GetFileName(stale) }, _data.OtherEntries());
-        Assert.Contains(log.Lines, l => l.Message == _data.RecordFile + ": not saved, another copy of the game is using " + _data.Path);
+        Assert.Contains(log.Lines, l => l.Message == _data.RecordFile + ": not saved, another copy of the game is using " + _data.Path + RecordFile.KeptForLater);
     }
 
     [Fact]
