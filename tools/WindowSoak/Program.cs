@@ -34,7 +34,8 @@ var sampler = new Thread(() =>
             $"{sample.Item1,8:0.0} {sample.Item2,13:0.0} {sample.Item3,12:0.0} {GC.CollectionCount(2),5}"));
     }
     while (!stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(every)));
-}) { IsBackground = true };
+})
+{ IsBackground = true };
 
 using (var host = new DesktopHost(new DesktopOptions { Seed = seed, Frames = (int)(minutes * 60 * 60) }))
 {
