@@ -10,6 +10,9 @@ public abstract class BareWindowBenchmark : IBenchmark
 {
     private Camera3D _camera;
 
+    protected const int Width = 540;
+    protected const int Height = 960;
+
     public abstract string Name { get; }
 
     public void Setup()
@@ -17,7 +20,7 @@ public abstract class BareWindowBenchmark : IBenchmark
         if (!DesktopDisplay.IsAvailable()) throw new InvalidOperationException($"the {Name} benchmark needs a display; run it under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Tessary benchmark");
+        Raylib.InitWindow(Width, Height, "Tessary benchmark");
         // The engine cases' camera: behind and above, looking down the +z course by 20 degrees.
         var position = new Vector3(0, 6, -8);
         var pitch = 20f * MathF.PI / 180f;
@@ -33,10 +36,7 @@ public abstract class BareWindowBenchmark : IBenchmark
     {
         var start = Clock();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(140, 175, 230, 255));
-        Raylib.BeginMode3D(_camera);
-        Draw3D();
-        Raylib.EndMode3D();
+        DrawFrame();
         Rlgl.DrawRenderBatchActive();
         LastFrameWork = Clock() - start;
         Raylib.EndDrawing();
@@ -53,5 +53,16 @@ public abstract class BareWindowBenchmark : IBenchmark
     {
     }
 
-    protected abstract void Draw3D();
+    /// <summary>Everything drawn between the start of the frame and showing it.</summary>
+    protected virtual void DrawFrame()
+    {
+        Raylib.ClearBackground(new Color(140, 175, 230, 255));
+        Raylib.BeginMode3D(_camera);
+        Draw3D();
+        Raylib.EndMode3D();
+    }
+
+    protected virtual void Draw3D()
+    {
+    }
 }

@@ -10,8 +10,12 @@ public static class Program
 {
     private const string InProcess = "--in-process";
 
+    /// <summary>Plays a run in a window and saves some of its frames as <see cref="BareRunBenchmark"/> replays them.</summary>
+    public const string RecordRun = "--record-run";
+
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == RecordRun) return RecordRunFrames(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         var all = BenchmarkCases.All();
         var inProcess = args.Contains(InProcess);
         var selection = CaseSelection.Choose(all, args.Where(a => a != InProcess).ToList());
@@ -40,17 +44,27 @@ public static class Program
         return status;
     }
 
-    private static int RunAlone(string name)
+    // A whole name, so the child runs exactly this case.
+    private static int RunAlone(string name) => RunChild(name, InProcess);
+
+    /// <summary>Runs this program again with <paramref name="arguments"/> and waits for it.</summary>
+    public static int RunChild(params string[] arguments)
     {
         var self = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
         // Started as "dotnet Benchmarks.dll" the host is dotnet itself and needs the assembly; an apphost does not.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(self);
-        // A whole name, so the child runs exactly this case.
-        start.ArgumentList.Add(name);
-        start.ArgumentList.Add(InProcess);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start the '{name}' case.");
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start '{string.Join(' ', arguments)}'.");
         child.WaitForExit();
         return child.ExitCode;
+    }
+
+    private static int RecordRunFrames(int frames, string file)
+    {
+        using var run = new RunBenchmark();
+        run.Setup();
+        run.Record(frames, file);
+        return 0;
     }
 }

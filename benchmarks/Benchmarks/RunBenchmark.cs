@@ -18,6 +18,17 @@ public sealed class RunBenchmark : ScreenBenchmark, IBenchmark
 
     public override string Report() => $"{base.Report()}; {_watch?.Summary}";
 
+    /// <summary>Takes down what <paramref name="frames"/> frames of the run in play send to the driver, from the first
+    /// run past its opening (the picture is that of any run; only the pools and batches were still growing), and saves
+    /// them for <see cref="BareRunBenchmark"/>.</summary>
+    public void Record(int frames, string file)
+    {
+        Host.RecordFrames(frames);
+        Frames(frames);
+        var recording = Host.TakeRecording() ?? throw new InvalidOperationException("The frames asked for were not all drawn.");
+        recording.Save(file);
+    }
+
     protected override void Populate()
     {
         PlayWatch.PrepareLaunch();

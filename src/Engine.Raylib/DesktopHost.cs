@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Desktop.Audio;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Hosting;
 using Engine.UI;
 using Raylib_cs;
@@ -69,6 +70,13 @@ public sealed class DesktopHost : Host
 
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
     public bool IsPaused => _keys.Paused;
+
+    /// <summary>Takes down what the 3D view of the next <paramref name="frames"/> frames sends to the driver, for a program
+    /// that replays it without the engine (the benchmarks' bare counterparts).</summary>
+    public void RecordFrames(int frames) => _compositor.Record(frames);
+
+    /// <summary>The frames asked for by <see cref="RecordFrames"/>, once drawn; null until then.</summary>
+    public RecordedFrames? TakeRecording() => _compositor.TakeRecording();
 
     /// <summary>Saves the next drawn frame as a PNG file (tools that show the game in chosen states).</summary>
     public void RequestScreenshot(string file) => _requestedScreenshot = file;

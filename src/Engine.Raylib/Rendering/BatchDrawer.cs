@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering.Recording;
 using Raylib_cs;
 
 namespace Engine.Desktop.Rendering;
@@ -21,18 +22,20 @@ internal sealed unsafe class BatchDrawer : IDisposable
     public void BeginFrame() => Uploads = 0;
 
     /// <returns>The number of draw calls it made.</returns>
-    public int Draw(IReadOnlyList<MeshBatches.Batch> batches, GpuMeshes meshes, LitShader shader, in SceneLighting lighting, Vector3 eye)
+    public int Draw(IReadOnlyList<MeshBatches.Batch> batches, GpuMeshes meshes, LitShader shader, in SceneLighting lighting, Vector3 eye, FrameRecorder? recorder = null)
     {
         shader.Begin(lighting, eye);
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
             var mesh = meshes[batch.Mesh];
-            shader.SetEmission(batch.Material.Emission);
+            var emission = Convert.ToVector(batch.Material.Emission);
+            shader.SetEmission(emission);
             // Opaque draws come first; blending them would give the same pixels at the cost of reading each one back.
             if (b == 0 || batch.Translucent != batches[b - 1].Translucent) SetBlending(batch.Translucent);
             Rlgl.EnableVertexArray(mesh.VaoId);
-            Bind(batch);
+            var uploaded = Bind(batch);
+            recorder?.Draw(batch, emission, uploaded);
             for (var column = 0u; column < 4; column++)
             {
                 var attribute = shader.InstanceAttribute + column;
@@ -62,7 +65,8 @@ internal sealed unsafe class BatchDrawer : IDisposable
     }
 
     /// <summary>Binds the batch's buffer, made larger or written first where its instances need it.</summary>
-    private void Bind(MeshBatches.Batch batch)
+    /// <returns>Whether the buffer was written.</returns>
+    private bool Bind(MeshBatches.Batch batch)
     {
         _buffers.TryGetValue(batch, out var buffer);
         if (buffer.Capacity < batch.Count)
@@ -79,7 +83,7 @@ internal sealed unsafe class BatchDrawer : IDisposable
         else
         {
             Rlgl.EnableVertexBuffer(buffer.Id);
-            if (!batch.NeedsUpload) return;
+            if (!batch.NeedsUpload) return false;
             fixed (Matrix4x4* data = batch.Instances)
             {
                 Rlgl.UpdateVertexBuffer(buffer.Id, data, batch.Count * InstanceBytes, 0);
@@ -87,5 +91,6 @@ internal sealed unsafe class BatchDrawer : IDisposable
         }
         batch.MarkUploaded();
         Uploads++;
+        return true;
     }
 }

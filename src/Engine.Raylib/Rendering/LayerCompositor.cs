@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.Rendering.Recording;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -33,6 +34,12 @@ internal sealed class LayerCompositor : IDisposable
 
     /// <summary>Instance buffers written for the last drawn frame's 3D view.</summary>
     public int InstanceUploads => _worldRenderer.InstanceUploads;
+
+    /// <summary>Takes down what the next <paramref name="frames"/> frames of the 3D view send to the driver.</summary>
+    public void Record(int frames) => _worldRenderer.Record(frames, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The frames taken down, once they are all drawn; null until then.</summary>
+    public RecordedFrames? TakeRecording() => _worldRenderer.TakeRecording();
 
     public void Draw(RenderScene rendering, ViewRect view)
     {

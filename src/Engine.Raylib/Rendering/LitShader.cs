@@ -10,7 +10,7 @@ namespace Engine.Desktop.Rendering;
 /// colour rides in the fourth component of its transform's columns, which for an affine transform is always (0, 0, 0, 1).</remarks>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in mat4 instanceTransform;
@@ -31,7 +31,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 worldPosition;
         flat in vec4 baseColor;
@@ -104,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Sets what all instances of one draw share; their colours come with the instances.</summary>
-    public void SetEmission(Color emission) => Set(_emission, Convert.ToVector(emission));
+    public void SetEmission(Vector3 emission) => Set(_emission, emission);
 
     public static void End() => Rlgl.DisableShader();
 

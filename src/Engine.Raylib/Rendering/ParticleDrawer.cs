@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Desktop.Rendering.Recording;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 
@@ -27,11 +28,12 @@ internal sealed unsafe class ParticleDrawer : IDisposable
     private int _attributesAt = -1;
 
     /// <returns>The number of draw calls it made.</returns>
-    public int Draw(IReadOnlyList<ParticleEffect> effects, Camera camera, in SceneLighting lighting, Vector3 eye)
+    public int Draw(IReadOnlyList<ParticleEffect> effects, Camera camera, in SceneLighting lighting, Vector3 eye, FrameRecorder? recorder = null)
     {
         _quads.Build(effects, camera);
         var count = _quads.Count;
         if (count == 0) return 0;
+        recorder?.Particles(_quads.Vertices);
         // Whatever waits in the immediate batch goes first, so the particles blend over it.
         Rlgl.DrawRenderBatchActive();
         Upload();

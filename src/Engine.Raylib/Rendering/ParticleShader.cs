@@ -6,7 +6,7 @@ namespace Engine.Desktop.Rendering;
 /// <summary>Colours particle corners and fogs them like the lit surfaces around them.</summary>
 internal sealed unsafe class ParticleShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -24,7 +24,7 @@ internal sealed unsafe class ParticleShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec4 particleColor;
         out vec4 finalColor;

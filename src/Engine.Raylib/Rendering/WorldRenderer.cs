@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Desktop.Rendering.Recording;
 using Engine.UI;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
@@ -17,6 +18,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly WorldTextDrawer _texts;
     private readonly ParticleDrawer _particles = new();
     private static readonly string[] KnownVariants = { "lit", "lit-fog", "text" };
+    private FrameRecorder? _recorder;
 
     public WorldRenderer(FontLibrary fonts, DistanceFieldShader textShader) => _texts = new WorldTextDrawer(fonts, textShader);
 
@@ -33,6 +35,18 @@ internal sealed class WorldRenderer : IDisposable
     {
         DrawCalls = 0;
         _drawer.BeginFrame();
+        _recorder?.BeginFrame();
+    }
+
+    /// <summary>Takes down what the next <paramref name="frames"/> frames send to the driver.</summary>
+    public void Record(int frames, int width, int height) => _recorder = new FrameRecorder(frames, width, height);
+
+    /// <summary>The frames taken down, once they are all drawn; null until then.</summary>
+    public RecordedFrames? TakeRecording()
+    {
+        if (_recorder is not { IsDone: true } recorder) return null;
+        _recorder = null;
+        return recorder.Finish(id => FrameRecorder.Read(_meshes[id]));
     }
 
     /// <summary>Called once a frame after every camera has drawn.</summary>
@@ -40,6 +54,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         _batches.ReleaseUnused();
         _texts.EndFrame();
+        _recorder?.EndFrame();
     }
 
     /// <summary>Draws the views of <paramref name="cameras"/>, in that order, into <paramref name="view"/> of the current
@@ -105,12 +120,17 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix((float)view.Width / view.Height)));
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        if (_recorder is { IsTaking: true })
+        {
+            _recorder.BeginView(view, targetHeight, camera.ClearFlags, Convert.ToNative(camera.BackgroundColor.WithAlpha(1f)),
+                Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(), lighting, camera.Transform.Position);
+        }
 
         var eye = camera.Transform.Position;
         DrawMeshes(scene.Renderers, camera, new ViewVolume(camera, (float)view.Width / view.Height, view.Height), lighting, eye);
         Rlgl.DisableBackfaceCulling();
         DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
-        DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye);
+        DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye, _recorder);
         Rlgl.EnableBackfaceCulling();
 
         Raylib.EndMode3D();
@@ -138,6 +158,6 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (_batches.Used.Count == 0) return;
         _batches.SortForDrawing();
-        DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye);
+        DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye, _recorder);
     }
 }
