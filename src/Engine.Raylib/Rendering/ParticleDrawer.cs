@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Desktop.Rendering.Recording;
+using Engine.Rendering;
 using Raylib_cs;
 using Camera = Engine.Rendering.Camera;
 

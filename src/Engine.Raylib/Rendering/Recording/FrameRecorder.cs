@@ -20,9 +20,12 @@ internal sealed unsafe class FrameRecorder
         _framesLeft = frames;
         _frames = new RecordedFrames
         {
-            LitVertexShader = LitShader.VertexSource, LitFragmentShader = LitShader.FragmentSource,
-            ParticleVertexShader = ParticleShader.VertexSource, ParticleFragmentShader = ParticleShader.FragmentSource,
-            Width = width, Height = height,
+            LitVertexShader = LitShader.VertexSource,
+            LitFragmentShader = LitShader.FragmentSource,
+            ParticleVertexShader = ParticleShader.VertexSource,
+            ParticleFragmentShader = ParticleShader.FragmentSource,
+            Width = width,
+            Height = height,
         };
     }
 
@@ -55,8 +58,12 @@ internal sealed unsafe class FrameRecorder
             Clear = clear switch { CameraClearFlags.Nothing => 0, CameraClearFlags.SolidColor => 2, _ => 1 },
             ClearColor = Unsafe(background),
             Mvp = mvp,
-            Eye = eye, LightDirection = lighting.Direction, LightColor = lighting.Light, AmbientColor = lighting.Ambient,
-            FogColor = lighting.FogColor, FogRange = lighting.FogRange,
+            Eye = eye,
+            LightDirection = lighting.Direction,
+            LightColor = lighting.Light,
+            AmbientColor = lighting.Ambient,
+            FogColor = lighting.FogColor,
+            FogRange = lighting.FogRange,
         };
         _frame.Views.Add(_view);
     }

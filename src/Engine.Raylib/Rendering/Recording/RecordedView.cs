@@ -65,8 +65,17 @@ public sealed class RecordedView
         var fog = RecordedFrames.ReadArray<Vector2>(reader)[0];
         var view = new RecordedView
         {
-            Viewport = viewport, ClearRect = clearRect, Clear = clear, ClearColor = clearColor, Mvp = mvp,
-            Eye = vectors[0], LightDirection = vectors[1], LightColor = vectors[2], AmbientColor = vectors[3], FogColor = vectors[4], FogRange = fog,
+            Viewport = viewport,
+            ClearRect = clearRect,
+            Clear = clear,
+            ClearColor = clearColor,
+            Mvp = mvp,
+            Eye = vectors[0],
+            LightDirection = vectors[1],
+            LightColor = vectors[2],
+            AmbientColor = vectors[3],
+            FogColor = vectors[4],
+            FogRange = fog,
         };
         var draws = reader.ReadInt32();
         for (var i = 0; i < draws; i++)
