@@ -1,5 +1,8 @@
 namespace Engine;
 
+// The one door to the system generator: everything else draws through here, so a seed replays a run.
+#pragma warning disable RS0030
+
 /// <summary>One world's uniform random generator; game code draws through <see cref="Rng"/>.</summary>
 /// <remarks>A float draw may return either bound; an integer draw a..b returns a to b-1.</remarks>
 public sealed class RandomSource
@@ -36,4 +39,7 @@ public sealed class RandomSource
 
     /// <summary>An integer in [min, max); min when max is not above it.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>A double in [0, 1), one draw, for a chance or a share of a span.</summary>
+    public double NextDouble() => _random.NextDouble();
 }

@@ -24,7 +24,7 @@ public sealed class AutoplayBot : InputModule
     private float _waitUntil;
     private float _pressedAt;
 
-    public Random random { get; private set; } = new(0);
+    public RandomSource random { get; private set; } = new(0);
 
     public float missRate { get; set; } = DefaultMissRate;
 
@@ -42,7 +42,7 @@ public sealed class AutoplayBot : InputModule
     public static AutoplayBot Attach(int seed)
     {
         var bot = Core.instance.Entity.AddComponent<AutoplayBot>();
-        bot.random = new Random(seed);
+        bot.random = new RandomSource(seed);
         return bot;
     }
 
@@ -50,7 +50,7 @@ public sealed class AutoplayBot : InputModule
     public static AutoplayBot AttachAlone(int seed)
     {
         var bot = Entity.CreatePersistent("Autoplay").AddComponent<AutoplayBot>();
-        bot.random = new Random(seed);
+        bot.random = new RandomSource(seed);
         return bot;
     }
 

@@ -14,7 +14,7 @@ public sealed class AutoplaySoak
         int Entities, long ManagedBytes, long ProcessBytes, long Frames, double Seconds);
 
     private readonly HeadlessHost _host;
-    private readonly System.Diagnostics.Stopwatch _clock = new();
+    private double _playedSeconds;
     private GameManager? _manager;
     private SkinAvailableManager? _popup;
     private PlayerCharacterManager? _gallery;
@@ -40,7 +40,7 @@ public sealed class AutoplaySoak
     public bool Play(int games, int maxFramesPerGame = 60 * 60 * 10)
     {
         Log.LineWritten += CountException;
-        _clock.Start();
+        var startedAt = WallClock.Seconds;
         try
         {
             for (var game = 0; game < games; game++)
@@ -57,7 +57,7 @@ public sealed class AutoplaySoak
         }
         finally
         {
-            _clock.Stop();
+            _playedSeconds += WallClock.Seconds - startedAt;
             Log.LineWritten -= CountException;
         }
     }
@@ -68,7 +68,7 @@ public sealed class AutoplaySoak
         var managed = GC.GetTotalMemory(forceFullCollection: true);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return new Checkpoint(_games, _exceptions, _continues, _adverts, _reveals, _galleryVisits,
-            CountEntities(_host.World), managed, process.WorkingSet64, _frames, _clock.Elapsed.TotalSeconds);
+            CountEntities(_host.World), managed, process.WorkingSet64, _frames, _playedSeconds);
     }
 
     /// <summary>

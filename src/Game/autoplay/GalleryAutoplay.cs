@@ -34,7 +34,7 @@ public sealed class GalleryAutoplay : IAutoplayPolicy
 
     public void Begin(AutoplayBot bot)
     {
-        _pagesLeft = bot.random.Next(MinPages, MaxPages + 1);
+        _pagesLeft = bot.random.Range(MinPages, MaxPages + 1);
         _huntPagesLeft = MaxHuntPages;
         _bought = false;
         Pause(bot);

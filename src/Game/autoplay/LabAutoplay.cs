@@ -80,7 +80,7 @@ public sealed class LabAutoplay : IAutoplayPolicy
         if (!_waitedAfterRun)
         {
             _waitedAfterRun = true;
-            _panelPresses = bot.random.NextDouble() < PanelChance ? bot.random.Next(1, MostPanelPresses + 1) : 0;
+            _panelPresses = bot.random.NextDouble() < PanelChance ? bot.random.Range(1, MostPanelPresses + 1) : 0;
             bot.Wait(RetryPause);
             return;
         }
@@ -99,7 +99,7 @@ public sealed class LabAutoplay : IAutoplayPolicy
     {
         var buttons = World.Require().Rendering.DebugGui.Commands;
         if (buttons.Count == 0) return false;
-        var rect = buttons[bot.random.Next(buttons.Count)].Rect;
+        var rect = buttons[bot.random.Range(0, buttons.Count)].Rect;
         bot.TapAt(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         return true;
     }

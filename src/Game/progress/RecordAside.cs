@@ -102,7 +102,7 @@ internal static class RecordAside
     // "<record>.damaged-<UTC time>", with "-2", "-3"... when more than one is kept in the same second.
     private static string FreeName(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + Suffix + stamp;
         for (var n = 2; FileEntry.Exists(target); n++)
         {
