@@ -11,8 +11,11 @@ STEP_LAYER = "Step"
 BODY = colour("Steps/Body", "#CFCBEA")
 TOP = colour("Steps/Top", "#FFFFFF")
 TRIM = colour("Steps/Trim", "#7479CF")
-SPECIAL_BODY = colour("Steps/SpecialBody", "#E0207A", "#700A3A")
-SPECIAL_TOP = colour("Steps/SpecialTop", "#FF4FA6", "#6A0E3C")
+# The strip is two tones far apart in lightness, so it reads without colour on any stage: a glowing pink top
+# stands out from dark water, a dark rim and dark chevrons from light steps, water and land.
+SPECIAL_BODY = colour("Steps/SpecialBody", "#5A0E36")
+SPECIAL_TOP = colour("Steps/SpecialTop", "#FF70A0", "#80102A")
+SPECIAL_RIM = colour("Steps/SpecialRim", "#2B0618")
 TRAP_SLAB = colour("Steps/TrapSlab", "#E89A00", "#2A1800")
 TRAP_TOP = colour("Steps/TrapTop", "#FFC21A", "#3A2600")
 TRAP_STRIPE = colour("Steps/TrapStripe", "#231F2E")
@@ -47,13 +50,34 @@ def ordinary():
     ], children=[group_of("Look", slab(BODY, TOP, TRIM))])
 
 
+# Chevrons on the strip's top, pointing the way the run goes: where along the strip their tips are.
+CHEVRONS = (0.56, 0.86)
+
+
 def special():
+    """A glowing strip framed by a raised dark rim, with dark chevrons pointing ahead.
+
+    Its look is authored in the step's own units (three wide, one long), which the step stretches to its
+    length, so the rim's ends and the chevrons stretch with it.
+    """
+    rim = [
+        box("Rim", (-0.45, 1.07, 0.5), (0.1, 0.14, 1), SPECIAL_RIM),
+        box("Rim", (0.45, 1.07, 0.5), (0.1, 0.14, 1), SPECIAL_RIM),
+        box("Rim", (0, 1.07, 0.05), (1, 0.14, 0.1), SPECIAL_RIM),
+        box("Rim", (0, 1.07, 0.95), (1, 0.14, 0.1), SPECIAL_RIM),
+    ]
+    chevrons = []
+    for tip in CHEVRONS:
+        chevrons += [
+            box("Chevron", (-0.16, 1.01, tip - 0.1), (0.4, 0.04, 0.1), SPECIAL_RIM, rot=(0, -30, 0)),
+            box("Chevron", (0.16, 1.01, tip - 0.1), (0.4, 0.04, 0.1), SPECIAL_RIM, rot=(0, 30, 0)),
+        ]
     return entity("SpecialStep", layer=STEP_LAYER, components=[
         {"type": "Tessary.GameStepSpecial", "_size": [3, 1, 1]}, collider(3),
-    ], children=[group_of("Look", slab(SPECIAL_BODY, SPECIAL_TOP) + [
-        # A glowing sheet just above the top and wider than it: the strip shines from far away.
-        plane("Glow", (0, 1.01, 0.5), (1.16, 1, 0.9), SPECIAL_TOP),
-    ])])
+    ], children=[group_of("Look", [
+        box("Body", (0, 0.44, 0.5), (1, 0.88, 1), SPECIAL_BODY),
+        box("Top", (0, 0.94, 0.5), (1, 0.12, 1), SPECIAL_TOP),
+    ] + rim + chevrons)])
 
 
 def trap():

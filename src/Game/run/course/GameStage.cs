@@ -69,6 +69,9 @@ public partial class GameStage : Component
     /// <summary>The step laid last, which the next stage chains its first group onto.</summary>
     public GameStep? lastStep => _lastStep;
 
+    /// <summary>The camera's background while the player is in this stage.</summary>
+    public Color backgroundColor => _backgroundColor;
+
     internal GameStageLevelData? levelData => _levelData;
 
     /// <summary>Steps and blocks made so far by all the stage's pools.</summary>
