@@ -11,6 +11,7 @@ STEP_LAYER = "Step"
 BODY = colour("Steps/Body", "#CFCBEA")
 TOP = colour("Steps/Top", "#FFFFFF")
 TRIM = colour("Steps/Trim", "#7479CF")
+EDGE = colour("Steps/Edge", "#2A2D55")
 # The strip is two tones far apart in lightness, so it reads without colour on any stage: a glowing pink top
 # stands out from dark water, a dark rim and dark chevrons from light steps, water and land.
 SPECIAL_BODY = colour("Steps/SpecialBody", "#5A0E36")
@@ -44,10 +45,18 @@ def slab(body, top, trim=None):
     return parts
 
 
+def markings(step_path, shown_as_authored):
+    """The switch of a step's colour-safe markings, the children of its "Markings" group."""
+    return {"type": "Tessary.StepMarkings", "_markings": step_path + "/Markings", "_shownAsAuthored": shown_as_authored}
+
+
 def ordinary():
+    # Dark lines along both edges of the top, for players who ask for every marking: where a step ends reads
+    # on light water and land too. The authored look leaves them off.
+    edges = [box("Edge", (x, 1.005, 0.5), (0.05, 0.03, 1), EDGE) for x in (-0.47, 0.47)]
     return entity("Step", layer=STEP_LAYER, components=[
-        {"type": "Tessary.GameStep", "_size": [3, 1, 1]}, collider(3),
-    ], children=[group_of("Look", slab(BODY, TOP, TRIM))])
+        {"type": "Tessary.GameStep", "_size": [3, 1, 1]}, collider(3), markings("#Step/Look", False),
+    ], children=[group_of("Look", slab(BODY, TOP, TRIM) + [entity("Markings", children=edges)])])
 
 
 # Chevrons on the strip's top, pointing the way the run goes: where along the strip their tips are.
@@ -73,11 +82,12 @@ def special():
             box("Chevron", (0.16, 1.01, tip - 0.1), (0.4, 0.04, 0.1), SPECIAL_RIM, rot=(0, 30, 0)),
         ]
     return entity("SpecialStep", layer=STEP_LAYER, components=[
-        {"type": "Tessary.GameStepSpecial", "_size": [3, 1, 1]}, collider(3),
+        {"type": "Tessary.GameStepSpecial", "_size": [3, 1, 1]}, collider(3), markings("#SpecialStep/Look", True),
     ], children=[group_of("Look", [
         box("Body", (0, 0.44, 0.5), (1, 0.88, 1), SPECIAL_BODY),
         box("Top", (0, 0.94, 0.5), (1, 0.12, 1), SPECIAL_TOP),
-    ] + rim + chevrons)])
+        entity("Markings", children=rim + chevrons),
+    ])])
 
 
 def trap():
@@ -89,8 +99,10 @@ def trap():
     ground = entity("Ground", layer=STEP_LAYER, components=[collider(1)], children=[
         box("Slab", (0, 0.44, 0.5), (1, 0.88, 1), TRAP_SLAB),
         box("Top", (0, 0.94, 0.5), (1, 0.12, 1), TRAP_TOP),
-        box("Stripe", (-0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
-        box("Stripe", (0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
+        entity("Markings", children=[
+            box("Stripe", (-0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
+            box("Stripe", (0.22, 0.955, 0.5), (0.07, 0.1, 1), TRAP_STRIPE),
+        ]),
     ], scale=(3, 1, 1))
     bar = 1 / (2 * PIT_BARS + 1)
     bars = [plane("Bar", (0, 0.04, (2 * i + 1.5) * bar), (3.0, 1, bar), TRAP_WARNING) for i in range(PIT_BARS)]
@@ -104,6 +116,7 @@ def trap():
     ])
     return entity("TrapStep", components=[
         {"type": "Tessary.GameStepTrap", "_size": [3, 1, 1], "_ground": "#TrapStep/Ground", "_sink": "#TrapStep/Sink"},
+        markings("#TrapStep/Ground", True),
     ], children=[ground, sink])
 
 

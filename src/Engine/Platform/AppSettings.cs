@@ -34,6 +34,9 @@ public sealed class AppSettings
 
     public ButtonMode ButtonMode { get; set; } = ButtonMode.Hold;
 
+    /// <summary>The course's colour-safe markings always on; off leaves each step's markings as authored.</summary>
+    public bool ColourSafeMarkings { get; set; }
+
     /// <summary>A key or gamepad button the player chose to work as the main button too, by its input name
     /// (<see cref="InputState.PressedName"/>); null for none.</summary>
     public string? MainButton { get; set; }
@@ -71,6 +74,7 @@ public sealed class AppSettings
             if (root["effectsVolume"] is { } effects) settings.EffectsVolume = ReadVolume(effects);
             if (root["showFrameTimes"] is { } frameTimes) settings.ShowFrameTimes = frameTimes.GetValue<bool>();
             if (root["reducedMotion"] is { } reduced) settings.ReducedMotion = reduced.GetValue<bool>();
+            if (root["colourSafeMarkings"] is { } markings) settings.ColourSafeMarkings = markings.GetValue<bool>();
             if (root["buttonMode"] is { } mode) settings.ButtonMode = ReadButtonMode(mode.GetValue<string>(), file);
             if (root["mainButton"] is { } button) settings.MainButton = button.GetValue<string>();
             if (root["window"] is JsonObject window) settings.Window = ReadWindow(window);
@@ -131,6 +135,7 @@ public sealed class AppSettings
                 ["effectsVolume"] = EffectsVolume,
                 ["showFrameTimes"] = ShowFrameTimes,
                 ["reducedMotion"] = ReducedMotion,
+                ["colourSafeMarkings"] = ColourSafeMarkings,
                 ["buttonMode"] = ButtonMode.ToString().ToLowerInvariant(),
             };
             if (MainButton != null) root["mainButton"] = MainButton;

@@ -58,6 +58,7 @@ public sealed class AppSettingsTests : IDisposable
             EffectsVolume = 0.7f,
             ShowFrameTimes = true,
             ReducedMotion = true,
+            ColourSafeMarkings = true,
             ButtonMode = ButtonMode.Tap,
             MainButton = "key:LeftShift",
             Window = new WindowPlacement(-1200, 40, 600, 1000),
@@ -69,6 +70,7 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Equal(0.7f, loaded.EffectsVolume);
         Assert.True(loaded.ShowFrameTimes);
         Assert.True(loaded.ReducedMotion);
+        Assert.True(loaded.ColourSafeMarkings);
         Assert.Equal(ButtonMode.Tap, loaded.ButtonMode);
         Assert.Equal("key:LeftShift", loaded.MainButton);
         Assert.Equal(new WindowPlacement(-1200, 40, 600, 1000), loaded.Window);
