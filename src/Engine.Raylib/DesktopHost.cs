@@ -95,11 +95,12 @@ public sealed class DesktopHost : Host
     /// <summary>Runs one frame; false once the host should stop.</summary>
     public bool RunFrame()
     {
-        if (DesktopWindow.ShouldClose) return false;
+        if (DesktopWindow.ShouldClose || World.Screen.QuitRequested) return false;
         var view = DesktopWindow.FitView(World.Screen);
         _window.ApplyFrameRate();
         _frameStart = _workClock();
         _keys.Read(World);
+        _window.FollowSettings();
         _input.Poll(World.Input, view, deliver: !_keys.Paused, World.Settings.MainButton);
         _keys.PassBackKey(World.Input);
         var hold = _keys.HoldsFrame(_input.PointerPressed);

@@ -7,7 +7,7 @@ namespace Engine.Desktop;
 /// <summary>The keys the desktop handles itself, and the pause they and the window's focus make.</summary>
 /// <remarks>
 /// Esc presses the back button on screen if there is one; otherwise Esc, or losing the window's focus, pauses, and
-/// Esc or a click resumes. F11 toggles full screen, F3 the frame times, M all sound (kept for the next launch, with a
+/// Esc or a click resumes. A game that pauses itself (a pause menu during a run) is left to do so, and told of the focus. F11 toggles full screen, F3 the frame times, M all sound (kept for the next launch, with a
 /// short notice on screen).
 /// </remarks>
 internal sealed class DesktopKeys
@@ -16,6 +16,7 @@ internal sealed class DesktopKeys
     private readonly FrameStatsOverlay _statsOverlay;
     private readonly MuteToggle _mute;
     private bool _wasFocused;
+    private bool _everFocused;
     private bool _backPressed;
 
     /// <param name="settings">The app's settings, where the mute choice is kept; the saved choice is applied here.</param>
@@ -33,7 +34,13 @@ internal sealed class DesktopKeys
     public void Read(World world)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _statsOverlay.Visible = !_statsOverlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            world.Settings.ShowFrameTimes = !world.Settings.ShowFrameTimes;
+            world.Settings.Save();
+        }
+        // The settings screen switches them too.
+        _statsOverlay.Visible = world.Settings.ShowFrameTimes;
         if (Raylib.IsKeyPressed(KeyboardKey.M)) _mute.Toggle(Raylib.GetTime());
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
@@ -42,7 +49,9 @@ internal sealed class DesktopKeys
         }
         // Only a real loss of focus pauses: a window that never had it (a bare virtual display) keeps running.
         var focused = Raylib.IsWindowFocused();
-        if (_wasFocused && !focused) Paused = true;
+        if (_wasFocused && !focused && !world.PausesItself()) Paused = true;
+        _everFocused |= focused;
+        world.Screen.HasFocus = focused || !_everFocused;
         _wasFocused = focused;
     }
 

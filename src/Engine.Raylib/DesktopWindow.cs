@@ -16,6 +16,7 @@ internal sealed class DesktopWindow : IDisposable
 
     private readonly DesktopOptions _options;
     private readonly FullscreenToggle _fullscreen;
+    private readonly AppSettings _settings;
     private int _frameRate;
 
     /// <summary>Gives the open window its icon and last launch's full screen, and starts at the frame rate asked for.</summary>
@@ -24,9 +25,14 @@ internal sealed class DesktopWindow : IDisposable
     public DesktopWindow(DesktopOptions options, string assetsRoot, AppSettings settings)
     {
         _options = options;
+        _settings = settings;
         if (options.Icon != null) WindowIcon.Set(Path.Combine(assetsRoot, options.Icon));
         _fullscreen = new FullscreenToggle(settings);
-        if (options.WindowSize == null) _fullscreen.Restore();
+        if (options.WindowSize == null)
+        {
+            RestorePlacement(settings.Window);
+            _fullscreen.Restore();
+        }
         ApplyFrameRate();
     }
 
@@ -54,6 +60,9 @@ internal sealed class DesktopWindow : IDisposable
 
     public void ToggleFullscreen() => _fullscreen.Toggle();
 
+    /// <summary>Follows settings changed elsewhere this frame (full screen from the settings screen).</summary>
+    public void FollowSettings() => _fullscreen.Follow();
+
     /// <summary>Follows the frame rate the game asks for (none when drawing as fast as possible).</summary>
     public void ApplyFrameRate()
     {
@@ -71,7 +80,38 @@ internal sealed class DesktopWindow : IDisposable
         return view;
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        KeepPlacement();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Puts the window where the last launch left it, when that place is still on a monitor; otherwise it
+    /// stays fitted to the monitor it opened on.</summary>
+    private static void RestorePlacement(WindowPlacement? placement)
+    {
+        if (placement is not { } p) return;
+        var monitors = new List<WindowPlacement>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            monitors.Add(new WindowPlacement((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        if (WindowPlaces.OnScreen(p, monitors) is not { } place) return;
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+    }
+
+    /// <summary>Keeps the window's place and size for the next launch; a full-screen window keeps the place it had before.</summary>
+    private void KeepPlacement()
+    {
+        if (_options.WindowSize != null || FullscreenToggle.IsFullscreen) return;
+        var position = Raylib.GetWindowPosition();
+        var placement = new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (placement == _settings.Window || placement.Width <= 0 || placement.Height <= 0) return;
+        _settings.Window = placement;
+        _settings.Save();
+    }
 
     private static void FitToMonitor()
     {

@@ -12,6 +12,8 @@ using Tessary;
 //   PREFIX-gallery-bought.png the purchase of the last of them, when it is for sale and within reach
 // With --loop the autoplayer plays the second game of a record instead, and the pictures are of its end:
 //   PREFIX-loop-result.png, PREFIX-loop-drop.png and PREFIX-loop-popup.png (the reward of two games played)
+// With --menus the pictures are of the settings screen over the title and of the pause menu during a run:
+//   PREFIX-title.png, PREFIX-settings.png, PREFIX-pause.png, PREFIX-pause-settings.png and PREFIX-countdown.png
 var prefix = args.Length > 0 && !args[0].StartsWith("--") ? args[0] : "screen";
 var coins = Option("--coins", "45");
 var owned = Option("--own", "1012");
@@ -37,6 +39,12 @@ using var host = new DesktopHost(new DesktopOptions { Title = "Tessary screens",
 host.Open("Launch");
 Frames(10);
 var scenes = Core.instance.sceneManager;
+if (args.Contains("--menus"))
+{
+    ShowMenus();
+    Directory.Delete(data, recursive: true);
+    return 0;
+}
 if (loop)
 {
     PlayToTheReward();
@@ -102,6 +110,32 @@ void PlayToTheReward()
     Shot("loop-drop");
     RunUntil(() => !popup.isPlaying);
     Shot("loop-popup");
+}
+
+void ShowMenus()
+{
+    var title = scenes.Find<TitleScene>()!.titleManager;
+    Seconds(0.5f);
+    Shot("title");
+    title.OnClickSettings();
+    Seconds(0.3f);
+    Shot("settings");
+    scenes.Find<SettingsScene>()!.manager.OnClickBack();
+    title.OnClickGameStart();
+    var game = scenes.Find<GameScene>()!.manager;
+    RunUntil(() => game.state == GameManager.State.Game);
+    Seconds(0.6f);
+    var pause = game.Entity.Transform.Parent!.Entity.GetComponentInChildren<PauseMenu>()!;
+    pause.Open();
+    Seconds(0.3f);
+    Shot("pause");
+    pause.OnClickSettings();
+    Seconds(0.3f);
+    Shot("pause-settings");
+    scenes.Find<SettingsScene>()!.manager.OnClickBack();
+    pause.OnClickResume();
+    Seconds(1.2f);
+    Shot("countdown");
 }
 
 bool RunUntil(Func<bool> done)

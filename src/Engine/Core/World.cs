@@ -219,6 +219,16 @@ public sealed class World : IDisposable
         return false;
     }
 
+    /// <summary>True while an input module pauses the game itself, so the host does not.</summary>
+    public bool PausesItself()
+    {
+        for (var i = 0; i < _inputModules.Count; i++)
+        {
+            if (_inputModules[i].IsActiveAndEnabled && _inputModules[i].PausesItself) return true;
+        }
+        return false;
+    }
+
     private void DeliverInput()
     {
         for (var i = 0; i < _inputModules.Count; i++)

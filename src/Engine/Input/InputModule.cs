@@ -14,6 +14,10 @@ public abstract class InputModule : Component
     /// <summary>True while this module would answer Escape itself (a back button on screen); the host then does not pause.</summary>
     public virtual bool TakesBackKey => false;
 
+    /// <summary>True while this module pauses the game itself (a pause menu during a run): the host then leaves Escape
+    /// and the window's focus to it instead of holding the world still.</summary>
+    public virtual bool PausesItself => false;
+
     /// <summary>Delivers this frame's events.</summary>
     protected internal abstract void Deliver(InputState input);
 }

@@ -24,6 +24,14 @@ public sealed class ScreenState
 
     public bool FullScreen { get; private set; }
 
+    /// <summary>Whether the window has the keyboard's focus, as the host last saw it; true without a window.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Set when the game asks the host to close (a Quit button); the host stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Frame rate the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -16,6 +16,7 @@ public class TitleManager : Component
 
     private SceneManager.LoadDelegate<GameScene>? _startGame;
     private SceneManager.LoadDelegate<PlayerCharacterScene>? _openGallery;
+    private SceneManager.LoadDelegate<SettingsScene>? _openSettings;
 
     /// <summary>The button that opens the skin gallery.</summary>
     public TitlePlayerCharacterButton? playerCharacterButton => _playerCharacterButton;
@@ -49,6 +50,9 @@ public class TitleManager : Component
         Core.instance.sceneManager.FindOrLoadAsync(_openGallery ??= OpenGallery);
         Core.instance.sceneManager.Find<GameScene>()?.manager.HidePlayer();
     }
+
+    /// <summary>The settings button: the settings screen over the title.</summary>
+    public void OnClickSettings() => Core.instance.sceneManager.FindOrLoadAsync(_openSettings ??= static scene => scene?.manager.Show(null));
 
     private void StartGame(GameScene? scene)
     {

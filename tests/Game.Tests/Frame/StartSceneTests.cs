@@ -58,6 +58,7 @@ public sealed class StartSceneTests : IDisposable
             StartScene.LaunchScene or nameof(TitleScene) => scenes.Find<TitleScene>()!.titleManager.isShown,
             nameof(GameScene) => scenes.Find<GameScene>()!.manager.state is GameManager.State.Opening or GameManager.State.WaitingGameStart or GameManager.State.Game,
             nameof(PlayerCharacterScene) => scenes.Find<PlayerCharacterScene>()!.manager.isShown && !scenes.Find<TitleScene>()!.titleManager.isShown,
+            nameof(SettingsScene) => scenes.Find<SettingsScene>()!.manager.isShown,
             Brellower.BrellowManager.SceneName => World.Current!.FindEntity("BrellowManager")?.GetComponent<Brellower.BrellowManager>() != null,
             _ => false,
         };

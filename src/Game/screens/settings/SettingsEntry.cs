@@ -1,0 +1,12 @@
+namespace Tessary;
+
+/// <summary>The player's settings a row of the settings screen shows and changes.</summary>
+public enum SettingsEntry
+{
+    MusicVolume,
+    EffectsVolume,
+    Fullscreen,
+    FrameTimes,
+    ReducedMotion,
+    ButtonMode,
+}
