@@ -13,7 +13,7 @@ public sealed record AppOptions
           --headless         run without a window: fixed time step, no drawing
           --seed N           seed the random generator, for repeatable runs
           --data-dir DIR     keep the player record in DIR
-          --scene NAME       open TitleScene, GameScene, PlayerCharacterScene, Launch or Brellow
+          --scene NAME       open TitleScene, GameScene, PlayerCharacterScene, SettingsScene, Launch or Brellow
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
           --stats            print frame-time percentiles every 5 s and at exit (F3 shows them too)

@@ -40,8 +40,8 @@ public sealed class AppOptionsTests
     [InlineData("--headless --screenshot", "--screenshot needs a value")]
     [InlineData("--ads all", "--ads expects full, first, second or none, not 'all'")]
     [InlineData("--lab --scene GameScene", "--lab and --scene both name the scene to open; give one of them")]
-    [InlineData("--scene Nope", "--scene: there is no scene named 'Nope'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow")]
-    [InlineData("--scene gamescene", "--scene: there is no scene named 'gamescene'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow")]
+    [InlineData("--scene Nope", "--scene: there is no scene named 'Nope'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow, SettingsScene")]
+    [InlineData("--scene gamescene", "--scene: there is no scene named 'gamescene'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow, SettingsScene")]
     [InlineData("--scene ResultScene", "--scene: ResultScene cannot open on its own: it shows the end of a run; start the game without it to get there")]
     [InlineData("--scene SkinAvailableScene", "--scene: SkinAvailableScene cannot open on its own: it presents a skin that a run has unlocked; start the game without it to get there")]
     public void A_wrong_command_line_says_what_is_wrong(string line, string expected)

@@ -15,8 +15,8 @@ public sealed class StartScene
         new(nameof(TitleScene), LaunchScene),
         new(nameof(GameScene), LaunchScene, static title => title.OnClickGameStart()),
         new(nameof(PlayerCharacterScene), LaunchScene, static title => title.OnClickPlayerCharacter()),
-        new(nameof(SettingsScene), LaunchScene, static title => title.OnClickSettings()),
         new(Brellower.BrellowManager.SceneName, Brellower.BrellowManager.SceneName),
+        new(nameof(SettingsScene), LaunchScene, static title => title.OnClickSettings()),
         new(nameof(ResultScene), refusal: "it shows the end of a run"),
         new(nameof(SkinAvailableScene), refusal: "it presents a skin that a run has unlocked"),
     };
