@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Engine.Content;
 
-/// <summary>Reads scene, prefab and data-asset files (JSON) into template entities and assets.</summary>
+/// <summary>Reads scene, prefab and data-asset files (JSON) into template entities and assets; their references are
+/// resolved by a <see cref="ReferenceResolver"/>.</summary>
 /// <remarks>
 /// An entity: {"name", "active", "layer", "tag", "position", "rotation" (Euler degrees), "scale",
 /// "components": [{"type": full type name, "enabled", authored fields...}], "children": [...]}.
@@ -23,11 +22,10 @@ internal sealed class ContentReader
     private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
     private static readonly byte[] Utf8ByteOrderMark = { 0xEF, 0xBB, 0xBF };
 
-    private readonly AssetDatabase _assets;
     private readonly string _file;
     private readonly string _fullPath;
     private readonly List<Entity> _tops = new();
-    private readonly List<PendingReference> _pending = new();
+    private readonly ReferenceResolver _references;
     private readonly HashSet<string> _seenKeys = new(StringComparer.Ordinal);
     private static readonly string[] SceneKeys = { "entities" };
     private static readonly string[] PrefabKeys = { "root" };
@@ -37,9 +35,9 @@ internal sealed class ContentReader
 
     private ContentReader(AssetDatabase assets, string fullPath)
     {
-        _assets = assets;
         _fullPath = fullPath;
         _file = assets.Display(fullPath);
+        _references = new ReferenceResolver(assets, _file);
     }
 
     public static List<Entity> ReadScene(AssetDatabase assets, string file)
@@ -52,9 +50,9 @@ internal sealed class ContentReader
         {
             reader.RequireArray(entities, "entities");
             var i = 0;
-            foreach (var item in entities.EnumerateArray()) reader._tops.Add(reader.ReadEntity(item, null, new Place("entities", Index: i++)));
+            foreach (var item in entities.EnumerateArray()) reader._tops.Add(reader.ReadEntity(item, null, new ContentPlace("entities", Index: i++)));
         }
-        reader.ResolveReferences();
+        reader._references.ResolveInFile(reader._tops);
         return reader._tops;
     }
 
@@ -67,7 +65,7 @@ internal sealed class ContentReader
         if (!root.TryGetProperty("root", out var top)) throw reader.Error("file", "a prefab needs a \"root\" entity");
         var entity = reader.ReadEntity(top, null, "root");
         reader._tops.Add(entity);
-        reader.ResolveReferences();
+        reader._references.ResolveInFile(reader._tops);
         return entity;
     }
 
@@ -79,7 +77,7 @@ internal sealed class ContentReader
         var type = reader.ResolveType(root, "file", typeof(DataAsset));
         var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
         reader.ReadFields(root, asset, "file", DataAssetKeys);
-        reader.ResolveReferences();
+        reader._references.ResolveInFile(reader._tops);
         return asset;
     }
 
@@ -91,7 +89,7 @@ internal sealed class ContentReader
         var root = reader.RequireObject(doc.RootElement, "file");
         var asset = new T();
         reader.ReadFields(root, asset, "file", Array.Empty<string>());
-        reader.ResolveReferences();
+        reader._references.ResolveInFile(reader._tops);
         return asset;
     }
 
@@ -116,7 +114,7 @@ internal sealed class ContentReader
         }
     }
 
-    private Entity ReadEntity(JsonElement json, Transform? parent, Place where)
+    private Entity ReadEntity(JsonElement json, Transform? parent, ContentPlace where)
     {
         RequireObject(json, where);
         if (!json.TryGetProperty("name", out var n)) throw Error(where, "an entity needs a \"name\"");
@@ -125,19 +123,19 @@ internal sealed class ContentReader
         // The same as entity.Path, made once here instead of from every ancestor's name.
         var path = parent == null ? name : where.Parent + "/" + name;
         CheckKeys(json, path, EntityKeys);
-        if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, new Place(path, "active")));
-        if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, new Place(path, "layer")));
-        if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, new Place(path, "tag"));
-        if (json.TryGetProperty("position", out var p)) entity.Transform.LocalPosition = (Vector3)ReadValue(p, typeof(Vector3), new Place(path, "position"))!;
-        if (json.TryGetProperty("rotation", out var r)) entity.Transform.LocalRotation = (Quaternion)ReadValue(r, typeof(Quaternion), new Place(path, "rotation"))!;
-        if (json.TryGetProperty("scale", out var s)) entity.Transform.LocalScale = (Vector3)ReadValue(s, typeof(Vector3), new Place(path, "scale"))!;
+        if (json.TryGetProperty("active", out var active)) entity.SetActive(ReadBool(active, new ContentPlace(path, "active")));
+        if (json.TryGetProperty("layer", out var layer)) entity.Layer = Layers.NameToLayer(ReadString(layer, new ContentPlace(path, "layer")));
+        if (json.TryGetProperty("tag", out var tag)) entity.Tag = ReadString(tag, new ContentPlace(path, "tag"));
+        if (json.TryGetProperty("position", out var p)) entity.Transform.LocalPosition = (Vector3)ReadValue(p, typeof(Vector3), new ContentPlace(path, "position"))!;
+        if (json.TryGetProperty("rotation", out var r)) entity.Transform.LocalRotation = (Quaternion)ReadValue(r, typeof(Quaternion), new ContentPlace(path, "rotation"))!;
+        if (json.TryGetProperty("scale", out var s)) entity.Transform.LocalScale = (Vector3)ReadValue(s, typeof(Vector3), new ContentPlace(path, "scale"))!;
         if (json.TryGetProperty("components", out var components))
         {
-            RequireArray(components, new Place(path, "components"));
+            RequireArray(components, new ContentPlace(path, "components"));
             var i = 0;
             foreach (var item in components.EnumerateArray())
             {
-                var at = new Place(path, "components", i++);
+                var at = new ContentPlace(path, "components", i++);
                 RequireObject(item, at);
                 var type = ResolveType(item, at, typeof(Component));
                 var component = ComponentTypeInfo.Get(type).Create();
@@ -148,14 +146,14 @@ internal sealed class ContentReader
         }
         if (json.TryGetProperty("children", out var children))
         {
-            RequireArray(children, new Place(path, "children"));
+            RequireArray(children, new ContentPlace(path, "children"));
             var i = 0;
-            foreach (var item in children.EnumerateArray()) ReadEntity(item, entity.Transform, new Place(path, "children", i++));
+            foreach (var item in children.EnumerateArray()) ReadEntity(item, entity.Transform, new ContentPlace(path, "children", i++));
         }
         return entity;
     }
 
-    private Type ResolveType(JsonElement json, Place where, Type baseType)
+    private Type ResolveType(JsonElement json, ContentPlace where, Type baseType)
     {
         if (!json.TryGetProperty("type", out var t)) throw Error(where, "missing \"type\"");
         var name = ReadString(t, where.Then("type"));
@@ -172,18 +170,18 @@ internal sealed class ContentReader
             if (Array.IndexOf(reserved, property.Name) >= 0) continue;
             var field = AuthoredFields.Find(target.GetType(), property.Name)
                 ?? throw Error(where, $"unknown key '{property.Name}' for {target.GetType().Name}");
-            var at = new Place(where, property.Name);
+            var at = new ContentPlace(where, property.Name);
             var kind = ValueKinds.Of(field.FieldType);
-            if (ValueKinds.IsReference(kind) && IsInFileReference(property.Value))
+            if (ValueKinds.IsReference(kind) && ReferenceResolver.IsInFileReference(property.Value))
             {
-                _pending.Add(new PendingReference(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at.ToString()));
+                _references.Defer(value => field.SetValue(target, value), property.Value.GetString()!, field.FieldType, at.ToString());
                 continue;
             }
             field.SetValue(target, ReadValue(property.Value, field.FieldType, at));
         }
     }
 
-    private object? ReadValue(JsonElement json, Type type, Place where)
+    private object? ReadValue(JsonElement json, Type type, ContentPlace where)
     {
         if (json.ValueKind == JsonValueKind.Null)
         {
@@ -259,8 +257,8 @@ internal sealed class ContentReader
         var i = 0;
         foreach (var item in json.EnumerateArray())
         {
-            var at = new Place(where, Index: i++);
-            if (ValueKinds.IsReference(elementKind) && IsInFileReference(item))
+            var at = new ContentPlace(where, Index: i++);
+            if (ValueKinds.IsReference(elementKind) && ReferenceResolver.IsInFileReference(item))
             {
                 items.Add(null);
                 (deferred ??= new()).Add((at.Index, item.GetString()!, at.ToString()));
@@ -283,98 +281,25 @@ internal sealed class ContentReader
         if (deferred == null) return result;
         foreach (var (index, path, at) in deferred)
         {
-            _pending.Add(new PendingReference(value => result[index] = value, path, elementType, at));
+            _references.Defer(value => result[index] = value, path, elementType, at);
         }
         return result;
     }
 
-    private object ReadAssetReference(JsonElement json, Type type, Place where, bool prefab) =>
-        LoadReferenced(AssetPath(json, where), type, where, prefab);
+    private object ReadAssetReference(JsonElement json, Type type, ContentPlace where, bool prefab) =>
+        _references.Load(AssetPath(json, where), type, where, prefab);
 
-    // Only the path is checked now; the file is read when the reference is first used.
-    private object ReadLazyReference(JsonElement json, Type type, Place where)
-    {
-        var path = AssetPath(json, where);
-        var target = ValueKinds.ElementType(type);
-        var prefab = ValueKinds.IsReference(ValueKinds.Of(target));
-        if (!_assets.Has(path, prefab)) throw Error(where, $"no {(prefab ? "prefab" : "asset")} at '{path}'");
-        Func<object?> load = () => LoadReferenced(path, target, where, prefab);
-        return Activator.CreateInstance(type, BindingFlags.Instance | BindingFlags.NonPublic, null, new object[] { load }, null)!;
-    }
+    private object ReadLazyReference(JsonElement json, Type type, ContentPlace where) =>
+        _references.Lazy(AssetPath(json, where), type, where);
 
-    private string AssetPath(JsonElement json, Place where)
+    private string AssetPath(JsonElement json, ContentPlace where)
     {
         var text = ReadString(json, where);
         if (!text.StartsWith('@')) throw Error(where, $"'{text}' is not a reference (\"#Entity/Path\" in this file or \"@Asset/Path\")");
         return text[1..];
     }
 
-    private object LoadReferenced(string path, Type type, Place where, bool prefab)
-    {
-        try
-        {
-            if (!prefab) return _assets.Load(path, type);
-            var root = _assets.LoadPrefab(path);
-            return SelectFrom(root, type) ?? throw Error(where, $"prefab '{path}' has no {type.Name} on its root");
-        }
-        catch (ContentException e) when (!e.Message.StartsWith(_file, StringComparison.Ordinal))
-        {
-            throw Error(where, e.Message);
-        }
-    }
-
-    // A "#Path" text, looked at in the file's own bytes: most references name other files and are read as text later.
-    private static bool IsInFileReference(JsonElement json) =>
-        json.ValueKind == JsonValueKind.String && JsonMarshal.GetRawUtf8Value(json) is [(byte)'"', (byte)'#', ..];
-
-    private void ResolveReferences()
-    {
-        var matches = new List<Entity>();
-        foreach (var reference in _pending)
-        {
-            var path = reference.Path[1..];
-            matches.Clear();
-            FindInFile(path, matches);
-            if (matches.Count == 0) throw Error(reference.Where, $"no entity '{path}' in this file");
-            if (matches.Count > 1) throw Error(reference.Where, $"'{path}' matches {matches.Count} entities in this file; rename one");
-            var target = matches[0];
-            var value = SelectFrom(target, reference.Type) ?? throw Error(reference.Where, $"entity '{target.Path}' has no {reference.Type.Name}");
-            reference.Assign(value);
-        }
-        _pending.Clear();
-    }
-
-    /// <summary>Every entity of the file at this slash-separated path of names.</summary>
-    private void FindInFile(string path, List<Entity> matches)
-    {
-        var names = path.Split('/');
-        foreach (var top in _tops)
-        {
-            if (top.Name == names[0]) Descend(top, names, 1, matches);
-        }
-    }
-
-    private static void Descend(Entity entity, string[] names, int depth, List<Entity> matches)
-    {
-        if (depth == names.Length)
-        {
-            matches.Add(entity);
-            return;
-        }
-        foreach (var child in entity.Transform.Children)
-        {
-            if (child.Entity.Name == names[depth]) Descend(child.Entity, names, depth + 1, matches);
-        }
-    }
-
-    private static object? SelectFrom(Entity entity, Type type)
-    {
-        if (type == typeof(Entity)) return entity;
-        if (type == typeof(Transform)) return entity.Transform;
-        return entity.GetComponent(type);
-    }
-
-    private object ReadPlain(JsonElement json, Type type, Place where)
+    private object ReadPlain(JsonElement json, Type type, ContentPlace where)
     {
         try
         {
@@ -393,7 +318,7 @@ internal sealed class ContentReader
         }
     }
 
-    private Color ReadColor(JsonElement json, Place where)
+    private Color ReadColor(JsonElement json, ContentPlace where)
     {
         if (json.ValueKind == JsonValueKind.String)
         {
@@ -407,7 +332,7 @@ internal sealed class ContentReader
 
     /// <summary>Reads an array of <paramref name="min"/> up to <c>into.Length</c> numbers into <paramref name="into"/>;
     /// returns how many there were.</summary>
-    private int ReadFloats(JsonElement json, Place where, int min, Span<float> into)
+    private int ReadFloats(JsonElement json, ContentPlace where, int min, Span<float> into)
     {
         var max = into.Length;
         if (json.ValueKind != JsonValueKind.Array) throw Error(where, $"expected an array of {min} numbers");
@@ -422,20 +347,20 @@ internal sealed class ContentReader
         return length;
     }
 
-    private string ReadString(JsonElement json, Place where) =>
+    private string ReadString(JsonElement json, ContentPlace where) =>
         json.ValueKind == JsonValueKind.String ? json.GetString()! : throw Error(where, "expected a string");
 
-    private bool ReadBool(JsonElement json, Place where) => json.ValueKind switch
+    private bool ReadBool(JsonElement json, ContentPlace where) => json.ValueKind switch
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         _ => throw Error(where, "expected true or false"),
     };
 
-    private JsonElement RequireObject(JsonElement json, Place where) =>
+    private JsonElement RequireObject(JsonElement json, ContentPlace where) =>
         json.ValueKind == JsonValueKind.Object ? json : throw Error(where, "expected an object");
 
-    private void RequireArray(JsonElement json, Place where)
+    private void RequireArray(JsonElement json, ContentPlace where)
     {
         if (json.ValueKind != JsonValueKind.Array) throw Error(where, "expected an array");
     }
@@ -459,24 +384,5 @@ internal sealed class ContentReader
         }
     }
 
-    private ContentException Error(Place where, string what) => new($"{_file}: {where}: {what}");
-
-    /// <summary>Where in the file a value sits, as messages name it ("A/B Sample._speed", "A.components[0].type"):
-    /// a parent's text and what follows it, put together only for a message.</summary>
-    private readonly record struct Place(string Parent, string? Key = null, int Index = -1, string? Tail = null)
-    {
-        public static implicit operator Place(string text) => new(text);
-
-        /// <summary>A value inside this one, by key.</summary>
-        public Place Then(string key) => Tail == null ? this with { Tail = key } : new Place(ToString(), key);
-
-        public override string ToString()
-        {
-            var text = Key == null ? Parent : Parent + "." + Key;
-            if (Index >= 0) text += "[" + Index.ToString(CultureInfo.InvariantCulture) + "]";
-            return Tail == null ? text : text + "." + Tail;
-        }
-    }
-
-    private sealed record PendingReference(Action<object?> Assign, string Path, Type Type, string Where);
+    private ContentException Error(ContentPlace where, string what) => where.Error(_file, what);
 }
