@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -9,7 +7,7 @@ using Engine.UI;
 namespace Tessary;
 
 /// <summary>The run controller: takes the game from the title view through the opening to play, keeps the course
-/// laid ahead of the character, ends the run and books it, and resets everything for the next one.</summary>
+/// laid ahead of the character (<see cref="StageRing"/>), ends the run and books it, and resets everything for the next one.</summary>
 /// <remarks>The one-button control, slow motion, jump requests and the camera chase are in GameManager.Input.cs.</remarks>
 public partial class GameManager : Component
 {
@@ -37,14 +35,10 @@ public partial class GameManager : Component
     [Authored] private ParticleEffect? _splashParticle;
     [Authored] private Entity? _tutorialRoot;
 
-    private readonly List<GameStage> _stages = new();
     private readonly TimeGroup _runTime = new();
-    private readonly Dictionary<float, string> _stageNames = new();
+    private readonly StageRing _course;
     private readonly ResultHandOver _resultHandOver;
     private State _state = State.None;
-    private int _stageIndex;
-    private int _stageCount;
-    private GameStage? _lastStage;
     private int _countinueCount;
     private Tween _cameraColorTween;
     private int _shownScore = int.MinValue;
@@ -53,7 +47,11 @@ public partial class GameManager : Component
     private ulong _courseSeed;
     private ulong? _nextCourseSeed;
 
-    public GameManager() => _resultHandOver = new ResultHandOver(this);
+    public GameManager()
+    {
+        _course = new StageRing(this);
+        _resultHandOver = new ResultHandOver(this);
+    }
 
     /// <summary>The run's own time scale: 1, or lower while aiming. The engine's time scale is never changed.</summary>
     public float timeScale
@@ -67,9 +65,9 @@ public partial class GameManager : Component
 
     public State state => _state;
     public GamePlayer player => Player;
-    public int stageCount => _stageCount;
+    public int stageCount => _course.stageCount;
     public int countinueCount => _countinueCount;
-    public IReadOnlyList<GameStage> stages => _stages;
+    public IReadOnlyList<GameStage> stages => _course.stages;
 
     /// <summary>The seed the course now laid was drawn from: the same seed always lays the same course.</summary>
     public ulong courseSeed => _courseSeed;
@@ -134,7 +132,7 @@ public partial class GameManager : Component
     {
         var levels = MasterData.stageLevels;
         if (levels == null || levels.Count == 0) return new GameStageLevelData();
-        return levels[Math.Min(_stageCount, levels.Count - 1)];
+        return levels[Math.Min(_course.stageCount, levels.Count - 1)];
     }
 
     /// <summary>The distance run: the character's z in whole metres, truncated toward zero.</summary>
@@ -219,15 +217,8 @@ public partial class GameManager : Component
         Player.Setup(this);
         if (_stageBundle != null)
         {
-            foreach (var template in _stageBundle.stageTemplates)
-            {
-                var stage = Entity.Clone(template, Transform);
-                // Warmed after the title's first frame; what the title lays meanwhile is made as it is laid.
-                stage.InitPools();
-                stage.Entity.SetActive(false);
-                _stages.Add(stage);
-            }
-            StartRoutine(WarmStages());
+            _course.Build(_stageBundle, Transform);
+            StartRoutine(_course.WarmStages());
         }
         else
         {
@@ -237,28 +228,10 @@ public partial class GameManager : Component
         PrepareGame();
     }
 
-    // A pool a frame, from the frame after the title's first, so no frame of the title waits for them.
-    private IEnumerator WarmStages()
-    {
-        while (Clock.FrameCount < 2) yield return null;
-        foreach (var stage in _stages)
-        {
-            while (stage.WarmNextPool())
-            {
-                SpreadLoading.PieceDone();
-                yield return null;
-            }
-        }
-    }
-
     protected override void onFrame()
     {
         if (_state != State.Game) return;
-        var playerZ = Player.Transform.Position.Z;
-        while (_lastStage != null && _lastStage.forwardPosition.Z < playerZ + prepareStartDistance)
-        {
-            if (!AppendStage()) break;
-        }
+        _course.LayUpTo(Player.Transform.Position.Z + prepareStartDistance);
         HandleMainButton();
         ShowScore();
     }
@@ -277,12 +250,9 @@ public partial class GameManager : Component
         _courseSeed = _nextCourseSeed ?? _courseSeeds?.Next() ?? 0;
         _nextCourseSeed = null;
         timeScale = 1f;
-        _stageIndex = 0;
-        _stageCount = 0;
         KillSequences();
         _cameraOffset = Vector3.Zero;
         _isChaseCamera = true;
-        _lastStage = null;
         _mainButtonState = MainButtonState.NotPressed;
         _mainButtonPressedTime = 0f;
         _speicalJumpStreak = 0;
@@ -293,61 +263,19 @@ public partial class GameManager : Component
         Player.Reset();
         Player.Transform.Position = _playerStartPosition;
         Player.Transform.LocalRotation = Quaternion.Identity;
-        foreach (var stage in _stages)
-        {
-            stage.Reset();
-            stage.Entity.SetActive(false);
-        }
+        _course.Reset();
     }
 
     internal void PrepareGame()
     {
         timeScale = 1f;
         AppendStage();
-        if (_lastStage == null) return;
-        _lastStage.ChangeBackgroundColor(true);
-        _lastStage.HideSky();
+        if (_course.lastStage is not { } stage) return;
+        stage.ChangeBackgroundColor(true);
+        stage.HideSky();
     }
 
-    internal bool AppendStage()
-    {
-        if (_stages.Count == 0) return false;
-        var start = Vector3.Zero;
-        GameStep? previousStep = null;
-        if (_lastStage != null)
-        {
-            // The manager's frame comes before the stage's, so the stage may still owe its last groups.
-            _lastStage.LayRemainingSteps();
-            start = _lastStage.forwardPosition;
-            previousStep = _lastStage.lastStep;
-        }
-        var stage = _stages[_stageIndex];
-        if (stage.Entity.ActiveSelf) return false;
-        var record = GetLevelData();
-        stage.Reset();
-        stage.Entity.SetActive(true);
-        stage.Setup(this);
-        stage.Transform.Position = start;
-        stage.SetLength(record.stageLength);
-        stage.SeedDraws(RandomStream.Mix(_courseSeed, (ulong)_stageCount));
-        stage.Prepare(record, previousStep);
-        stage.Entity.Name = StageName(start.Z);
-        _lastStage = stage;
-        _stageIndex = (_stageIndex + 1) % _stages.Count;
-        _stageCount++;
-        return true;
-    }
-
-    // Every run lays its stages at the same distances, so each name is made once.
-    private string StageName(float z)
-    {
-        if (!_stageNames.TryGetValue(z, out var name))
-        {
-            name = "Dist: " + z.ToString(CultureInfo.InvariantCulture);
-            _stageNames.Add(z, name);
-        }
-        return name;
-    }
+    internal bool AppendStage() => _course.AppendStage();
 
     private void Title()
     {
@@ -366,7 +294,7 @@ public partial class GameManager : Component
 
     private void OnOpeningArrived()
     {
-        _lastStage?.ShowSky();
+        _course.lastStage?.ShowSky();
         StartGame();
     }
 
