@@ -36,10 +36,13 @@ public sealed class GameManagerFlowTests : IDisposable
         var stages = Manager.stages;
         var laid = stages[0].pooledCount;
         Assert.True(laid > 0);
+        Assert.All(stages, s => Assert.Equal(0, s.poolsWarmed));
         Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
         _run.Host.RunFrames(1);
-        Assert.True(stages[0].pooledCount > laid);
+        // Counted by pools warmed: the course the title laid may already have filled the first pool to its warm size.
+        Assert.Equal(1, stages[0].poolsWarmed);
+        Assert.True(stages[0].pooledCount >= laid);
         Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
         _run.Host.RunFrames(400);

@@ -86,6 +86,9 @@ public partial class GameStage : Component
         }
     }
 
+    /// <summary>Pools warmed so far by <see cref="WarmNextPool"/>.</summary>
+    internal int poolsWarmed => _poolsWarmed;
+
     /// <summary>Once, after the stage object is made: builds the sky pools and warms every pool.</summary>
     public void Init()
     {

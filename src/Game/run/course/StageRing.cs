@@ -78,19 +78,26 @@ public sealed class StageRing
         }
         var stage = _stages[_stageIndex];
         if (stage.Entity.ActiveSelf) return false;
-        var record = _manager.GetLevelData();
-        stage.Reset();
-        stage.Entity.SetActive(true);
-        stage.Setup(_manager);
-        stage.Transform.Position = start;
-        stage.SetLength(record.stageLength);
+        // Seeded from the course's seed and the stage's place in the run, so a seed lays the same course.
         stage.SeedDraws(RandomStream.Mix(_manager.courseSeed, (ulong)_stageCount));
-        stage.Prepare(record, previousStep);
+        Lay(stage, _manager, start, _manager.GetLevelData(), previousStep);
         stage.Entity.Name = StageName(start.Z);
         _lastStage = stage;
         _stageIndex = (_stageIndex + 1) % _stages.Count;
         _stageCount++;
         return true;
+    }
+
+    /// <summary>Puts a stage object to use at <paramref name="start"/>, laid out for <paramref name="level"/> and chained
+    /// from <paramref name="previousStep"/>, the last step of the stage before it.</summary>
+    internal static void Lay(GameStage stage, GameManager manager, Vector3 start, GameStageLevelData level, GameStep? previousStep)
+    {
+        stage.Reset();
+        stage.Entity.SetActive(true);
+        stage.Setup(manager);
+        stage.Transform.Position = start;
+        stage.SetLength(level.stageLength);
+        stage.Prepare(level, previousStep);
     }
 
     /// <summary>Takes every stage back and starts the ring again from its first.</summary>

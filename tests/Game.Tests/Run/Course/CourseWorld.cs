@@ -57,12 +57,7 @@ internal sealed class CourseWorld : IDisposable
     /// <summary>Appends a stage the way the run controller does.</summary>
     public GameStage Append(GameStage stage, Vector3 start, GameStageLevelData level, GameStep? previousLastStep = null)
     {
-        stage.Reset();
-        stage.Entity.SetActive(true);
-        stage.Setup(Manager);
-        stage.Transform.Position = start;
-        stage.SetLength(level.stageLength);
-        stage.Prepare(level, previousLastStep);
+        StageRing.Lay(stage, Manager, start, level, previousLastStep);
         return stage;
     }
 
