@@ -178,6 +178,10 @@ public partial class BrellowManager : Component
         Prepare();
     }
 
+    // Every run opens with an ordinary jump from the start, whatever "fall & jump" says: a run that began by
+    // falling onto the first floor ended at once with the switch off, and won a free high jump with it on.
+    protected override void onStarted() => _jumper.Jump(0f, highJump: false)?.WhenDone(_fall);
+
     protected override void onFrame()
     {
         var now = Clock.Time;

@@ -43,7 +43,8 @@ public partial class Jumper : Component
     /// <summary>The speed that jumps come back to.</summary>
     public float baseSpeed { get; private set; } = 100f;
 
-    public State state { get; private set; } = State.Fall;
+    /// <summary>Standing on the start until the lab's opening jump.</summary>
+    public State state { get; private set; } = State.Land;
 
     /// <summary>Target height of the current jump.</summary>
     public float jumpHeight { get; private set; } = 30f;

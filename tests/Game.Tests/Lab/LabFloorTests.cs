@@ -84,7 +84,7 @@ public class LabFloorTests
         Jumper.diveSpeed = 50f;
         lab.Open();
         lab.FloorEverywhere();
-        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall && lab.Jumper.Transform.Position.Y > 30f, 20_000);
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall && lab.Jumper.Transform.Position.Y > 25f, 20_000);
         lab.Tap();
         Assert.Equal(Jumper.State.Dive, lab.Jumper.state);
         var floors = lab.ActiveGrounds().Select(static g => g.floor).ToList();

@@ -9,26 +9,47 @@ public class LabJumperTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_jumper_made_at_height_zero_comes_down_on_the_first_frame(bool fallAndJump)
+    public void A_run_opens_with_an_ordinary_jump_and_goes_on_to_a_dive_with_either_fall_setting(bool fallAndJump)
     {
         using var lab = new LabWorld();
         BrellowManager.fallAndJump = fallAndJump;
         lab.Open();
-        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+        lab.FloorEverywhere();
 
         lab.Host.RunFrames();
+        Assert.Equal(Jumper.State.Jump, lab.Jumper.state);
+        Assert.Equal(30f, lab.Jumper.jumpHeight);
+        Assert.Equal(0, lab.Jumper.highJumpStreak);
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
+        lab.Host.RunSeconds(0.5f);
+        lab.Tap();
+        lab.RunUntil(() => lab.Manager.isGameOver || lab.Jumper.state == Jumper.State.Jump);
 
-        Assert.Equal(!fallAndJump, lab.Manager.isGameOver);
-        Assert.Equal(fallAndJump ? Jumper.State.Jump : Jumper.State.Fall, lab.Jumper.state);
+        Assert.False(lab.Manager.isGameOver);
+    }
+
+    /// <summary>A lab whose jumper has just landed on a floor's origin and is rising in its first high jump.</summary>
+    private static LabWorld HighJumping()
+    {
+        var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        lab.RemoveFloors();
+        var at = lab.Jumper.Transform.Position.Z + 300f;
+        lab.AddFloor(new Vector3(0f, 0f, at), new Vector3(24f, 1f, 60f));
+        lab.DiveOnto(new Vector3(0f, 0f, at));
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+        Assert.Equal(1, lab.Jumper.highJumpStreak);
+        return lab;
     }
 
     [Fact]
     public void Jump_outside_a_landing_changes_nothing()
     {
         using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
         Assert.Null(lab.Jumper.Jump(0f, highJump: true));
         Assert.Equal(0, lab.Jumper.highJumpStreak);
-        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+        Assert.Equal(Jumper.State.Jump, lab.Jumper.state);
     }
 
     [Fact]
@@ -39,7 +60,7 @@ public class LabJumperTests
         var heights = new List<float> { lab.Jumper.jumpHeight };
         lab.RemoveFloors();
         var floor = lab.AddFloor(new Vector3(0f, 0f, 0f), new Vector3(24f, 1f, 60f));
-        foreach (var offset in new[] { 0f, 0f, 20f })
+        foreach (var offset in new[] { 0f, 0f, 0f, 20f })
         {
             var at = lab.Jumper.Transform.Position.Z + 300f;
             floor.Transform.Position = new Vector3(0f, 0f, at);
@@ -49,7 +70,7 @@ public class LabJumperTests
             heights.Add(lab.Jumper.jumpHeight);
         }
 
-        Assert.Equal(new[] { 90f, 120f, 150f, 30f }, heights);
+        Assert.Equal(new[] { 30f, 90f, 120f, 150f, 30f }, heights);
         Assert.Equal(0, lab.Jumper.highJumpStreak);
         Assert.False(lab.Manager.isGameOver);
     }
@@ -57,8 +78,7 @@ public class LabJumperTests
     [Fact]
     public void A_high_jump_rises_to_its_height_before_it_falls()
     {
-        using var lab = new LabWorld().Open();
-        lab.Host.RunFrames();
+        using var lab = HighJumping();
         var top = 0f;
         lab.RunUntil(() =>
         {
@@ -74,8 +94,10 @@ public class LabJumperTests
         using var lab = new LabWorld();
         BrellowManager.landStop = true;
         lab.Open();
+        lab.FloorEverywhere();
         lab.Host.RunFrames();
-        Assert.Equal(Jumper.State.PreJump, lab.Jumper.state);
+        // The first landing: the jump from the start waits for nothing.
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.PreJump);
         var z = lab.Jumper.Transform.Position.Z;
 
         Assert.Null(lab.Jumper.Dive());
@@ -119,6 +141,7 @@ public class LabJumperTests
         using var lab = new LabWorld();
         BrellowManager.landVertical = landVertical;
         lab.Open();
+        lab.Host.RunFrames();
         lab.Jumper.Transform.Position = new Vector3(3f, 40f, 100f);
 
         Assert.Equal(new Vector3(3f, 0f, 100f + lead), lab.Jumper.GetLandingPosition());
@@ -170,16 +193,17 @@ public class LabJumperTests
     [Fact]
     public void A_rise_bursts_to_six_times_the_base_speed_on_a_high_jump_and_eases_back()
     {
-        using var lab = new LabWorld().Open();
+        using var lab = HighJumping();
+        var risen = Engine.Clock.Time;
         var fastest = 0f;
         lab.RunUntil(() =>
         {
             fastest = MathF.Max(fastest, lab.Jumper.speed);
-            return Engine.Clock.Time > 0.4f;
+            return Engine.Clock.Time > risen + 0.4f;
         });
-        Assert.Equal(6f * 110f, fastest, 0);
+        Assert.Equal(6f * 120f, fastest, 0);
         lab.Host.RunSeconds(1.6f);
-        Assert.Equal(110f, lab.Jumper.speed, 1);
+        Assert.Equal(120f, lab.Jumper.speed, 1);
     }
 
     [Fact]
@@ -216,7 +240,7 @@ public class LabJumperTests
     {
         using var lab = new LabWorld().Open();
         lab.Host.RunFrames();
-        lab.Host.RunSeconds(1.3f);
+        lab.Host.RunSeconds(0.8f);
         lab.Press();
         lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
         Assert.True(lab.Manager.isSuperSlow);
@@ -224,7 +248,7 @@ public class LabJumperTests
 
         lab.Host.RunSeconds(0.5f);
 
-        // At full pace the first half second of a 2 s fall from 90 drops it more than 5.
+        // At full pace the first half second of a 2 s fall from 30 drops it almost 2.
         Assert.InRange(top - lab.Jumper.Transform.Position.Y, 0f, 0.5f);
         Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
     }

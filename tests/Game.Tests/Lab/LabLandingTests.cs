@@ -35,8 +35,8 @@ public class LabLandingTests
         lab.RunUntil(() => lab.Jumper.state != Jumper.State.Dive);
 
         Assert.False(lab.Manager.isGameOver);
-        Assert.Equal(high ? 2 : 0, lab.Jumper.highJumpStreak);
-        Assert.Equal(high ? 120f : 30f, lab.Jumper.jumpHeight);
+        Assert.Equal(high ? 1 : 0, lab.Jumper.highJumpStreak);
+        Assert.Equal(high ? 90f : 30f, lab.Jumper.jumpHeight);
         Assert.Equal(high, lab.Component<ParticleEffect>("HamonEffect").IsPlaying);
     }
 
@@ -76,7 +76,7 @@ public class LabLandingTests
     }
 
     [Theory]
-    [InlineData(true, 2)]
+    [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void Of_two_floors_under_the_jumper_the_one_found_first_decides(bool nearFirst, int streak)
     {
