@@ -23,6 +23,7 @@ public partial class BrellowManager : Component
     private const float KeepBehind = 300f;
     private const float HoldBeforeSuperSlow = 0.15f;
     private const float SuperSlowTimeScale = 0.1f;
+    private const float ScoreInset = 24f;
 
     // The lab's switches: made once per process, changed by the panel between runs, kept across retries.
     public static int cameraSettingIndex = -1;
@@ -129,6 +130,7 @@ public partial class BrellowManager : Component
         isGameOver = true;
         Clock.TimeScale = 0f;
         _gameOverRoot.SetActive(true);
+        ShowScoreBesideThePanel();
     }
 
     /// <summary>True while the jumper dives, so floating floors hold still under it.</summary>
@@ -279,13 +281,31 @@ public partial class BrellowManager : Component
 
     private void ShowCountdown(float now)
     {
+        // Shown only while the button is held: slow motion that outlives a release during a dive has no dive
+        // left to count down to, and the figure would run on below zero.
+        var shown = isSuperSlow && buttonState == ButtonState.PressAndWaitDive;
         var label = _superSlowRemainTime.Entity;
-        if (label.ActiveSelf != isSuperSlow) label.SetActive(isSuperSlow);
-        if (!isSuperSlow) return;
+        if (label.ActiveSelf != shown) label.SetActive(shown);
+        if (!shown) return;
         var remain = (int)(pressTime + superSlowDuration - now) + 1;
         if (remain == _shownCountdown) return;
         _shownCountdown = remain;
         _superSlowRemainTime.Text = remain.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The panel covers the readout's place at the top, and its figures are the ones a designer compares after a run.
+    private void ShowScoreBesideThePanel()
+    {
+        var p = _jumper.Transform.Position;
+        ShowScore((int)p.Z, (int)MathF.Max(maxJumpHeight, p.Y));
+        var rect = _scoreText.Entity.GetComponent<UiRect>();
+        if (rect == null) return;
+        var (min, max) = BrellowPanel.FreeArea;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.Size = new Vector2(-2f * ScoreInset, -2f * ScoreInset);
     }
 
     private void ShowScore(int score, int height)

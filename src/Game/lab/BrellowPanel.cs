@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -44,6 +45,10 @@ internal sealed class BrellowPanel
     private readonly PanelCaption _addSpeedMinus = new("add speed\nMinus\n");
     private readonly PanelCaption _clash = new("clash");
     private readonly PanelCaption _highSpeed = new("high speed");
+
+    /// <summary>Cells no button uses (the last three of the sixth row), as anchors of the screen counted up from
+    /// its bottom left: where the game-over screen shows the run's score.</summary>
+    internal static (Vector2 Min, Vector2 Max) FreeArea => (new Vector2(2f / Columns, 1f - 6f / Rows), new Vector2(1f, 1f - 5f / Rows));
 
     private int _cellWidth;
     private int _cellHeight;

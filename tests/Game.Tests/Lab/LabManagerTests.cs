@@ -122,6 +122,61 @@ public class LabManagerTests
     }
 
     [Fact]
+    public void The_countdown_shows_only_while_the_button_is_held_so_a_release_during_a_dive_hides_it()
+    {
+        using var lab = new LabWorld();
+        Jumper.diveSpeed = 20f;
+        lab.Open();
+        lab.FloorEverywhere();
+        var countdown = lab.Find("SuperSlowRemainTime");
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall && lab.Jumper.Transform.Position.Y > 20f);
+        lab.Tap();
+        lab.Press();
+        lab.Host.RunSeconds(0.3f);
+        Assert.True(countdown.ActiveSelf);
+        Assert.Equal("3", lab.Text("SuperSlowRemainTime"));
+
+        lab.Release();
+        lab.Host.RunFrames();
+        var shownAfterRelease = false;
+        lab.RunUntil(() =>
+        {
+            shownAfterRelease |= countdown.ActiveSelf;
+            return Clock.Time > lab.Manager.pressTime + 5f;
+        }, 20_000);
+
+        Assert.True(lab.Manager.isSuperSlow, "slow motion stays on until a later release");
+        Assert.False(shownAfterRelease);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void At_game_over_the_score_lies_clear_of_every_panel_button(int width, int height)
+    {
+        using var lab = new LabWorld(width, height).Open();
+        lab.Host.RunFrames();
+        lab.EndRun();
+        lab.Host.RunFrames();
+
+        // The canvas is laid out at its reference size and counts up from the bottom; the panel is in the
+        // view's pixels and counts down from the top.
+        var inCanvas = lab.Component<Engine.UI.UiRect>("Score").Resolve(Engine.UI.Canvas.Area);
+        var scale = width / Engine.UI.Canvas.Area.Size.X;
+        var score = new Engine.UI.UiArea(inCanvas.Min * scale, inCanvas.Size * scale);
+        var top = height - (score.Min.Y + score.Size.Y);
+        Assert.True(score.Size.X > 0 && score.Size.Y > 0);
+        Assert.NotEmpty(lab.PanelButtons);
+        foreach (var button in lab.PanelButtons)
+        {
+            var r = button.Rect;
+            var apart = score.Min.X >= r.X + r.Width || score.Min.X + score.Size.X <= r.X || top >= r.Y + r.Height || top + score.Size.Y <= r.Y;
+            Assert.True(apart, $"the score at ({score.Min.X}, {top}) {score.Size} lies under \"{button.Caption}\"");
+        }
+        Assert.StartsWith("Score: ", lab.Text("Score"));
+    }
+
+    [Fact]
     public void The_score_shows_distance_and_best_height_cut_to_whole_metres()
     {
         using var lab = new LabWorld().Open();
