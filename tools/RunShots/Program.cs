@@ -4,13 +4,16 @@ using Engine.Desktop;
 using Tessary;
 using Tessary.Ads;
 
-// Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES]
+// Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES] [--death-series]
 // Plays one autoplayed run in a 540x960 window (without misses on purpose) and saves a picture of each moment
 // below the first time it happens: the title, a jump in mid-flight, slow-motion aiming with the landing marker,
 // a high jump with its trail, a trap sinking ahead of the character, and the splash where a run ends.
 var output = args.Length > 0 ? args[0] : "shots";
 var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
 var maxFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 60 * 60 * 4;
+// With --death-series: also the frames of the first death, from the frame it happens, for a contact sheet.
+int[] deathFrames = args.Contains("--death-series") ? [0, 4, 8, 14, 20, 28, 40, 60] : [];
+var deathAt = -1;
 if (!DesktopDisplay.IsAvailable())
 {
     Console.Error.WriteLine("RunShots: no display; run it under Xvfb (tools/run-shots.sh).");
@@ -35,7 +38,7 @@ var moments = new (string Name, Func<GameManager, bool> Now)[]
     ("splash", m => m.state == GameManager.State.GameOver && SplashRising()),
 };
 var taken = new bool[moments.Length];
-for (var frame = 0; frame < maxFrames && taken.Contains(false); frame++)
+for (var frame = 0; frame < maxFrames && (taken.Contains(false) || (deathFrames.Length > 0 && (deathAt < 0 || frame - deathAt <= deathFrames[^1]))); frame++)
 {
     var manager = Core.instance.sceneManager.Find<GameScene>()?.manager;
     var shot = -1;
@@ -48,6 +51,13 @@ for (var frame = 0; frame < maxFrames && taken.Contains(false); frame++)
         host.RequestScreenshot(file);
         Console.WriteLine($"{moments[i].Name}: frame {frame}, {manager.GetScore()}m -> {file}");
         break;
+    }
+    if (manager != null && deathAt < 0 && manager.state == GameManager.State.GameOver) deathAt = frame;
+    var sinceDeath = deathAt < 0 ? -1 : frame - deathAt;
+    if (Array.IndexOf(deathFrames, sinceDeath) is var at and >= 0)
+    {
+        host.RequestScreenshot(Path.Combine(output, $"death-{at}.png"));
+        Console.WriteLine($"death +{sinceDeath} frames");
     }
     if (!host.RunFrame()) break;
     // The picture is of the frame just run, in which the bot may have let go or landed: when the moment

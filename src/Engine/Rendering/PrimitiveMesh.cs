@@ -13,4 +13,6 @@ public enum PrimitiveMesh
     Disc,
     /// <summary>A 1x1 square in the xy plane, facing -z (towards a camera that looks along +z).</summary>
     Quad,
+    /// <summary>A flat ring in the xz plane, facing up: one unit across, its band the outer tenth of the radius on either side.</summary>
+    Ring,
 }

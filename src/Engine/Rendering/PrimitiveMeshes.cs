@@ -12,6 +12,8 @@ public static class PrimitiveMeshes
 {
     /// <summary>Segments around a round shape at each level of detail, from the full one; a sphere has half as many rings.</summary>
     public static readonly IReadOnlyList<int> DetailSegments = new[] { 16, 12, 8, 4 };
+    /// <summary>The inner radius of the ring shape, whose outer radius is 0.5.</summary>
+    private const float RingInner = 0.4f;
 
     /// <summary>How far, in pixels, the outline of a level may stray from a true circle where it is drawn.</summary>
     public const float OutlineStray = 0.5f;
@@ -42,6 +44,7 @@ public static class PrimitiveMeshes
         PrimitiveMesh.Plane => Square(upFacing: true),
         PrimitiveMesh.Disc => Levels(Disc),
         PrimitiveMesh.Quad => Square(upFacing: false),
+        PrimitiveMesh.Ring => Levels(Ring),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive"),
     };
 
@@ -141,6 +144,19 @@ public static class PrimitiveMeshes
             var a0 = 2f * MathF.PI * seg / segments;
             var a1 = 2f * MathF.PI * (seg + 1) / segments;
             builder.Triangle(Vector3.Zero, Rim(a0, 0.5f), Rim(a1, 0.5f));
+        }
+        return builder.ToMesh();
+    }
+
+    private static Mesh Ring(int segments)
+    {
+        var builder = new Builder();
+        for (var seg = 0; seg < segments; seg++)
+        {
+            var a0 = 2f * MathF.PI * seg / segments;
+            var a1 = 2f * MathF.PI * (seg + 1) / segments;
+            builder.Triangle(Rim(a0, RingInner), Rim(a0, 0.5f), Rim(a1, 0.5f));
+            builder.Triangle(Rim(a0, RingInner), Rim(a1, 0.5f), Rim(a1, RingInner));
         }
         return builder.ToMesh();
     }

@@ -33,6 +33,7 @@ public partial class GameManager : Component
     [Authored] private Entity? _uiRoot;
     [Authored] private Label? _scoreText;
     [Authored] private ParticleEffect? _splashParticle;
+    [Authored] private DeathSplash? _deathSplash;
     [Authored] private Entity? _tutorialRoot;
 
     private readonly TimeGroup _runTime = new();
@@ -105,6 +106,7 @@ public partial class GameManager : Component
     public void RequestContinueGame()
     {
         _countinueCount++;
+        _deathSplash?.Clear();
         Player.Reset();
         Player.PlayFloat();
         _state = State.WaitingGameStart;
@@ -150,6 +152,7 @@ public partial class GameManager : Component
             _splashParticle.Transform.Position = new Vector3(position.X, SplashHeight, position.Z);
             _splashParticle.Play();
         }
+        _deathSplash?.Play();
         Player.GameOver();
         var score = GetScore();
         var (coins, newRecord) = RunBooking.BookScore(score);
@@ -258,6 +261,7 @@ public partial class GameManager : Component
         _speicalJumpStreak = 0;
         _maxSpecialJumpStreak = 0;
         _countinueCount = 0;
+        _deathSplash?.Clear();
         CameraController.Transform.Position = _playerStartPosition;
         CheckCameraMinY();
         Player.Reset();

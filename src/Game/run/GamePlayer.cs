@@ -25,7 +25,8 @@ public partial class GamePlayer : Component
     private const float DiveImpactPause = 0.03f;
     private const float ShadowLift = 0.1f;
     private const float DeathDepth = -1.5f;
-    private const float DeathDropDuration = 0.4f;
+    // Slow enough to be seen going under around the result screen.
+    private const float DeathDropDuration = 0.9f;
     private const float FloatLow = 2f;
     private const float FloatHigh = 2.5f;
     private static readonly Vector3 LandingBoxHalfSize = new(0.5f);
@@ -348,7 +349,7 @@ public partial class GamePlayer : Component
     private void PlayDeath()
     {
         SetShadowVisible(false);
-        _moveSeq = Tweens.Sequence().Chain(Transform.TweenPositionAxis(Axis.Y, DeathDepth, DeathDropDuration).WithCurve(TweenCurve.QuadIn)).InGroup(RunTime);
+        _moveSeq = Tweens.Sequence().Chain(Transform.TweenPositionAxis(Axis.Y, DeathDepth, DeathDropDuration).WithCurve(TweenCurve.SineIn)).InGroup(RunTime);
     }
 
     private void ResetAnimator()

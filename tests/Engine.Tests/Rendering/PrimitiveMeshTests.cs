@@ -13,6 +13,7 @@ public sealed class PrimitiveMeshTests
     [InlineData(PrimitiveMesh.Plane, 0f, 1f, 0f)]
     [InlineData(PrimitiveMesh.Disc, 0f, 1f, 0f)]
     [InlineData(PrimitiveMesh.Quad, 0f, 0f, -1f)]
+    [InlineData(PrimitiveMesh.Ring, 0f, 1f, 0f)]
     public void Every_triangle_of_every_level_of_detail_faces_outwards_and_has_area(PrimitiveMesh shape, float fx, float fy, float fz)
     {
         var facing = new Vector3(fx, fy, fz);
@@ -39,6 +40,7 @@ public sealed class PrimitiveMeshTests
     [InlineData(PrimitiveMesh.Cylinder, 64, 48, 32, 16)]
     [InlineData(PrimitiveMesh.Cone, 32, 24, 16, 8)]
     [InlineData(PrimitiveMesh.Disc, 16, 12, 8, 4)]
+    [InlineData(PrimitiveMesh.Ring, 32, 24, 16, 8)]
     public void A_round_shape_small_on_screen_is_drawn_with_fewer_triangles_of_the_same_size(PrimitiveMesh shape, int full, int twelve, int eight, int four)
     {
         var mesh = PrimitiveMeshes.Get(shape);

@@ -214,7 +214,8 @@ public sealed class MainButtonTests : IDisposable
         Assert.Equal(GameManager.MainButtonState.NotPressed, Manager.mainButtonState);
         Assert.Equal(GamePlayer.AimState.None, Player.aimState);
         Assert.Equal(GameManager.TutorialState.None, Manager.tutorialState);
-        _run.Host.RunSeconds(0.45f);
+        // The sinking takes under a second at full speed; in slow motion it would take many.
+        _run.Host.RunSeconds(1f);
         Assert.Equal(-1.5f, Player.Transform.Position.Y, 3);
 
         _run.Release();
