@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tessary.Testing;
+using Tessary.Tests.Sound;
 
 namespace Tessary.Tests.Screens;
 
@@ -10,12 +11,17 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 {
     private static readonly Vector2 Middle = new(270, 480);
 
+    private readonly RecordingAudio _audio = new();
     private readonly ScreenWorld _world = new("PlayerCharacterScene");
     private readonly PlayerCharacterManager _gallery;
 
     public PlayerCharacterManagerTests() => _gallery = _world.Root<PlayerCharacterScene>().manager;
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _audio.Dispose();
+    }
 
     [Fact]
     public void Init_builds_one_entry_per_skin_in_catalogue_order_once()
@@ -184,6 +190,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 
         SelectButton.Click();
 
+        Assert.Equal(new[] { "play buy" }, _audio.Calls);
         Assert.Equal(0, SaveData.instance.coin);
         Assert.True(SaveData.instance.IsAcquireProduct(1024));
         Assert.True(SaveData.instance.IsCompleteReward(1024));
@@ -216,6 +223,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         SelectButton.Click();
         _world.Host.RunFrames(2);
 
+        Assert.Empty(_audio.Calls);
         Assert.Equal(59, SaveData.instance.coin);
         Assert.False(SaveData.instance.IsAcquireProduct(1024));
         Assert.False(File.Exists(_world.Data.RecordFile));
@@ -243,6 +251,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 
         SelectButton.Click();
 
+        Assert.Equal(new[] { "play select" }, _audio.Calls);
         Assert.Equal(1012, SaveData.instance.lastUseProductPlayer3DModelId);
         Assert.Contains("\"_lastUseProductPlayer3DModelId\":1012", _world.Data.ReadRecord());
         Assert.False(_gallery.Entity.ActiveSelf);

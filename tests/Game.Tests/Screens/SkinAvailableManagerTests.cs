@@ -134,11 +134,22 @@ public sealed class SkinAvailableManagerTests : IDisposable
     [Fact]
     public void Use_puts_the_skin_on_saves_it_and_answers_the_caller()
     {
+        // The run's scene is there behind the popup, its character in the skin worn so far.
+        GameScene? run = null;
+        Core.instance.sceneManager.FindOrLoadAsync<GameScene>(scene => run = scene);
+        Assert.True(_world.Host.RunUntil(() => run != null, 600));
+        var skin = ScreenWorld.Materials(MasterData.GetPlayer3DModelByProductId(1021)!);
+        var before = run!.manager.player.model;
         _popup.Show();
         _popup.Prepare(() => _clicks++, MasterData.GetReward(1021)!);
 
         UseButtonComponent.Click();
+        _world.Host.RunFrames(1);
 
+        var worn = run.manager.player.model;
+        Assert.NotNull(worn);
+        Assert.NotSame(before, worn);
+        Assert.Equal(skin, ScreenWorld.Materials(worn));
         Assert.Equal(1, _clicks);
         Assert.Equal(1021, SaveData.instance.lastUseProductPlayer3DModelId);
         Assert.Contains("\"_lastUseProductPlayer3DModelId\":1021", _world.Data.ReadRecord());

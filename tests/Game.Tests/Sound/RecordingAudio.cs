@@ -1,0 +1,48 @@
+using Engine.Audio;
+
+namespace Tessary.Tests.Sound;
+
+/// <summary>Silent sound output that remembers what was played and stopped, by clip name: "loop main",
+/// "play select", "stop main". Installed for the life of the test.</summary>
+internal sealed class RecordingAudio : IAudioBackend, IDisposable
+{
+    private readonly SilentAudioBackend _inner = new();
+    private readonly Dictionary<AudioVoice, (string Name, bool Loop)> _voices = new();
+
+    public RecordingAudio() => AudioOutput.Backend = this;
+
+    public List<string> Calls { get; } = new();
+
+    /// <summary>The looping clip still playing, or null when no music plays.</summary>
+    public string? Music => _voices.Where(v => v.Value.Loop && _inner.IsPlaying(v.Key)).Select(v => v.Value.Name).LastOrDefault();
+
+    public AudioVoice Start(AudioClip clip, bool loop, float pitch, float volume)
+    {
+        var voice = _inner.Start(clip, loop, pitch, volume);
+        _voices[voice] = (clip.Name, loop);
+        Calls.Add((loop ? "loop " : "play ") + clip.Name);
+        return voice;
+    }
+
+    public bool IsPlaying(AudioVoice voice) => _inner.IsPlaying(voice);
+
+    public void SetLoop(AudioVoice voice, bool loop)
+    {
+        _inner.SetLoop(voice, loop);
+        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { Loop = loop };
+    }
+
+    public void SetPitch(AudioVoice voice, float pitch) => _inner.SetPitch(voice, pitch);
+
+    public void SetVolume(AudioVoice voice, float volume) => _inner.SetVolume(voice, volume);
+
+    public void Stop(AudioVoice voice)
+    {
+        if (_inner.IsPlaying(voice) && _voices.TryGetValue(voice, out var v)) Calls.Add("stop " + v.Name);
+        _inner.Stop(voice);
+    }
+
+    public void SetMasterVolume(float volume) => _inner.SetMasterVolume(volume);
+
+    public void Dispose() => AudioOutput.Backend = null!;
+}
