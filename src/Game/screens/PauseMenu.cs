@@ -24,6 +24,7 @@ public class PauseMenu : InputModule
     private bool _hadFocus = true;
     private int _countFrame = -1;
     private SceneManager.LoadDelegate<SettingsScene>? _openSettings;
+    private SceneManager.LoadDelegate<TitleScene>? _showTitle;
 
     /// <summary>True from the opening of the menu until play goes on after the count.</summary>
     public bool isOpen => _root.ActiveSelf;
@@ -70,6 +71,18 @@ public class PauseMenu : InputModule
         Core.instance.sceneManager.FindOrLoadAsync(_openSettings ??= OpenSettings);
     }
 
+    /// <summary>The Quit to title button: the run is booked as its game over would book it, and the title comes back
+    /// with the course reset.</summary>
+    public void OnClickQuitToTitle()
+    {
+        if (!isOpen) return;
+        _manager.BookRunAsGameOver();
+        Close();
+        Core.instance.RequestChangeResolution(false);
+        _manager.ResetToTitle();
+        Core.instance.sceneManager.FindOrLoadAsync(_showTitle ??= static scene => scene?.titleManager.Show());
+    }
+
     /// <summary>The Quit button: the app closes, as closing its window would.</summary>
     public void OnClickQuit() => World.Require().Screen.RequestQuit();
 
@@ -97,6 +110,11 @@ public class PauseMenu : InputModule
             ShowCount();
             return;
         }
+        Close();
+    }
+
+    private void Close()
+    {
         _countdownLeft = 0f;
         _root.SetActive(false);
         Clock.TimeScale = _heldTimeScale;
@@ -114,5 +132,6 @@ public class PauseMenu : InputModule
         scene.manager.Show(() => { if (isOpen && !isCounting) _items.SetActive(true); });
     }
 
-    private bool IsRunLive => _manager.state is GameManager.State.Opening or GameManager.State.Game or GameManager.State.WaitingGameStart;
+    // Not the opening: its camera move is over within a second and then starts the run on its own.
+    private bool IsRunLive => _manager.state is GameManager.State.Game or GameManager.State.WaitingGameStart;
 }

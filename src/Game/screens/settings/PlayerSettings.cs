@@ -28,6 +28,7 @@ public static class PlayerSettings
         SettingsEntry.Fullscreen => Current.Fullscreen,
         SettingsEntry.FrameTimes => Current.ShowFrameTimes,
         SettingsEntry.ReducedMotion => Current.ReducedMotion,
+        SettingsEntry.ColourSafeMarkings => Current.ColourSafeMarkings,
         SettingsEntry.ButtonMode => Current.ButtonMode == ButtonMode.Tap,
         _ => false,
     };
@@ -45,6 +46,9 @@ public static class PlayerSettings
                 break;
             case SettingsEntry.ReducedMotion:
                 settings.ReducedMotion = !settings.ReducedMotion;
+                break;
+            case SettingsEntry.ColourSafeMarkings:
+                settings.ColourSafeMarkings = !settings.ColourSafeMarkings;
                 break;
             case SettingsEntry.ButtonMode:
                 settings.ButtonMode = settings.ButtonMode == ButtonMode.Tap ? ButtonMode.Hold : ButtonMode.Tap;

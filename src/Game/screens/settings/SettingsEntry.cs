@@ -8,5 +8,6 @@ public enum SettingsEntry
     Fullscreen,
     FrameTimes,
     ReducedMotion,
+    ColourSafeMarkings,
     ButtonMode,
 }
