@@ -82,7 +82,7 @@ public sealed class DesktopHost : Host
     public void RequestScreenshot(string file) => _requestedScreenshot = file;
 
     /// <summary>True once the player has asked the window to close.</summary>
-    public bool CloseRequested => DesktopWindow.ShouldClose;
+    public bool CloseRequested => DesktopWindow.ShouldClose || World.Screen.QuitRequested;
 
     /// <summary>Runs frames until the window closes or the frame count of the options is reached.</summary>
     public void Run()
