@@ -12,12 +12,16 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(string dataDirectory, IReadOnlyDictionary<string, string>? environment = null, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // A test run started in the background (as CI may start it) hands its children an ignored SIGINT,
+        // which the runtime then leaves ignored; start the game as a terminal would, with the default.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessary.dll"));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDirectory);
