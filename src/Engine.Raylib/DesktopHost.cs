@@ -43,6 +43,7 @@ public sealed class DesktopHost : Host
         _workClock = options.WorkClock ?? WallMilliseconds;
         var settings = AppSettings.Load();
         World.Settings = settings;
+        World.Vibration = GamepadRumble.Pulse;
         _window = new DesktopWindow(options, World.Assets.Root, settings);
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();

@@ -65,6 +65,9 @@ public sealed class World : IDisposable
     /// start from the defaults.</summary>
     public AppSettings Settings { get; set; } = new();
 
+    /// <summary>What <see cref="Device.Vibrate"/> does on this host (a gamepad's rumble); null where nothing can.</summary>
+    public Action? Vibration { get; set; }
+
     /// <summary>Messages for the player that the host shows over the game.</summary>
     public Notices Notices { get; }
 

@@ -1,7 +1,12 @@
 namespace Engine;
 
-/// <summary>Device services that a desktop does not have; they do nothing here.</summary>
+/// <summary>Device services: a short vibration, where the host can make one (a gamepad's rumble on the desktop).</summary>
 public static class Device
 {
-    public static void Vibrate() { }
+    /// <summary>A short pulse of the host's vibration; nothing without one, or when the player asked for reduced motion.</summary>
+    public static void Vibrate()
+    {
+        if (World.Current is not { } world || world.Settings.ReducedMotion) return;
+        world.Vibration?.Invoke();
+    }
 }

@@ -31,7 +31,8 @@ public partial class BrellowManager
         if (useVibrate) Device.Vibrate();
         if (useLandingEffect) PlayAt(_landingEffect, at);
         _audioSource.Play();
-        if (shakeCamera)
+        // Reduced motion in the player's settings keeps the camera still.
+        if (shakeCamera && World.Current?.Settings.ReducedMotion != true)
         {
             _cameraShakeRoot.ShakeLocalPosition(0.25f, ShakeStrength, vibrato: 50, randomness: 90f, fadeOut: true).WhenDone(_endShake);
         }

@@ -13,6 +13,11 @@ public partial class GameManager
     private const float SlowMotionSpeed = 4f;
     private const float ChaseOpenDuration = 0.25f;
     private const float ChaseCloseDuration = 1f;
+
+    // Under reduced motion the rig falls half as far behind, and more slowly, before it closes up.
+    private const float GentleChaseShare = 8f;
+    private const float GentleChaseOpenDuration = 0.5f;
+    private const float GentleChaseCloseDuration = 1.5f;
     private const float TutorialHoldTime = 1f;
 
     private MainButtonState _mainButtonState = MainButtonState.NotPressed;
@@ -85,11 +90,13 @@ public partial class GameManager
             _speicalJumpStreak = 0;
         }
         KillSequences();
+        Device.Vibrate();
         _cameraOffset = Player.Transform.Position - CameraController.Transform.Position;
         // The rig first falls behind by a quarter of the new base speed, then closes up again.
+        var gentle = World.Current?.Settings.ReducedMotion == true;
         _cameraChaseSeq = Tweens.Sequence()
-            .Chain(TweenCameraOffset(new Vector3(0f, 0f, Player.baseSpeed / 4f), ChaseOpenDuration))
-            .Chain(TweenCameraOffset(Vector3.Zero, ChaseCloseDuration));
+            .Chain(TweenCameraOffset(new Vector3(0f, 0f, Player.baseSpeed / (gentle ? GentleChaseShare : 4f)), gentle ? GentleChaseOpenDuration : ChaseOpenDuration))
+            .Chain(TweenCameraOffset(Vector3.Zero, gentle ? GentleChaseCloseDuration : ChaseCloseDuration));
     }
 
     public void KillSequences()

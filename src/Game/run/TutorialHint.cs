@@ -12,6 +12,8 @@ public class TutorialHint : Component
 {
     private const string HoldText = "hold to aim";
     private const string ReleaseText = "release to dive";
+    private const string TapText = "tap to aim";
+    private const string TapAgainText = "tap again to dive";
     private const float PressSeconds = 0.15f;
     private const float HoldSeconds = 1.1f;
     private const float ReleaseSeconds = 0.35f;
@@ -27,6 +29,7 @@ public class TutorialHint : Component
     private Action? _emptyRing;
     private bool _shown;
     private bool _showsHolding;
+    private bool _showsTapMode;
 
     protected override void onActivated()
     {
@@ -43,10 +46,13 @@ public class TutorialHint : Component
         if (_dot == null || _ring == null) return;
         var holding = _manager?.tutorialState == GameManager.TutorialState.Try;
         if (holding) _ring.FillAmount = _manager!.tutorialHoldProgress;
-        if (_shown && holding == _showsHolding) return;
+        // In the tap mode of the settings the same two steps are two taps.
+        var tapMode = World.Current?.Settings.ButtonMode == Engine.Input.ButtonMode.Tap;
+        if (_shown && holding == _showsHolding && tapMode == _showsTapMode) return;
         _shown = true;
         _showsHolding = holding;
-        if (_text != null) _text.Text = holding ? ReleaseText : HoldText;
+        _showsTapMode = tapMode;
+        if (_text != null) _text.Text = tapMode ? (holding ? TapAgainText : TapText) : (holding ? ReleaseText : HoldText);
         _loop.Stop();
         if (holding)
         {

@@ -125,6 +125,30 @@ public class LabLandingTests
         Assert.Equal(Vector3.Zero, shakeRoot.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shake_and_vibrate_switches_do_something_on_a_landing_unless_the_player_asked_for_reduced_motion(bool reduced)
+    {
+        using var lab = Rising(static () =>
+        {
+            BrellowManager.shakeCamera = true;
+            BrellowManager.useVibrate = true;
+        });
+        var pulses = 0;
+        lab.Test.World.Vibration = () => pulses++;
+        lab.Test.World.Settings.ReducedMotion = reduced;
+        lab.AddFloor(new Vector3(0f, 0f, FloorZ), new Vector3(24f, 1f, 40f));
+        var shakeRoot = lab.Find("CameraShakeRoot").Transform;
+
+        lab.DiveOnto(new Vector3(0f, 0f, FloorZ + 10f));
+        lab.RunUntil(() => lab.Jumper.state != Jumper.State.Dive);
+        lab.Host.RunFrames(3);
+
+        Assert.Equal(reduced ? 0 : 1, pulses);
+        Assert.Equal(reduced, shakeRoot.LocalPosition == Vector3.Zero);
+    }
+
     [Fact]
     public void A_landing_makes_the_camera_fall_back_a_quarter_of_the_base_speed_and_catch_up()
     {

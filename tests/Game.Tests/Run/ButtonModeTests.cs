@@ -99,6 +99,23 @@ public sealed class ButtonModeTests : IDisposable
         Assert.Equal(GameManager.State.Game, _run.Manager.state);
     }
 
+    [Fact]
+    public void The_hint_speaks_of_taps_in_the_tap_mode()
+    {
+        var text = _run.World.FindEntity("Tutorial")!.GetComponentInChildren<Engine.UI.Label>()!;
+        _run.Manager.ShowUI();
+        _run.Host.RunFrames(1);
+        Assert.Equal("hold to aim", text.Text);
+
+        _run.World.Settings.ButtonMode = ButtonMode.Tap;
+        _run.Host.RunFrames(1);
+        Assert.Equal("tap to aim", text.Text);
+        Tap();
+        _run.Host.RunSeconds(0.2f);
+
+        Assert.Equal("tap again to dive", text.Text);
+    }
+
     private void Tap()
     {
         _run.Press();
