@@ -37,6 +37,9 @@ public sealed class AppSettings
     /// <summary>The course's colour-safe markings always on; off leaves each step's markings as authored.</summary>
     public bool ColourSafeMarkings { get; set; }
 
+    /// <summary>Whether a run shows the ghost of the best run on its course.</summary>
+    public bool Ghost { get; set; } = true;
+
     /// <summary>A key or gamepad button the player chose to work as the main button too, by its input name
     /// (<see cref="InputState.PressedName"/>); null for none.</summary>
     public string? MainButton { get; set; }
@@ -76,6 +79,7 @@ public sealed class AppSettings
             if (root["reducedMotion"] is { } reduced) settings.ReducedMotion = reduced.GetValue<bool>();
             if (root["colourSafeMarkings"] is { } markings) settings.ColourSafeMarkings = markings.GetValue<bool>();
             if (root["buttonMode"] is { } mode) settings.ButtonMode = ReadButtonMode(mode.GetValue<string>(), file);
+            if (root["ghost"] is { } ghost) settings.Ghost = ghost.GetValue<bool>();
             if (root["mainButton"] is { } button) settings.MainButton = button.GetValue<string>();
             if (root["window"] is JsonObject window) settings.Window = ReadWindow(window);
         }
@@ -137,6 +141,7 @@ public sealed class AppSettings
                 ["reducedMotion"] = ReducedMotion,
                 ["colourSafeMarkings"] = ColourSafeMarkings,
                 ["buttonMode"] = ButtonMode.ToString().ToLowerInvariant(),
+                ["ghost"] = Ghost,
             };
             if (MainButton != null) root["mainButton"] = MainButton;
             if (Window is { } w) root["window"] = new JsonObject { ["x"] = w.X, ["y"] = w.Y, ["width"] = w.Width, ["height"] = w.Height };

@@ -14,4 +14,7 @@ public static class WallClock
 
     /// <summary>Real seconds from an arbitrary start; steady, so the difference of two readings is a duration.</summary>
     public static double Seconds => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>Today's date in UTC.</summary>
+    public static DateOnly UtcToday => DateOnly.FromDateTime(DateTime.UtcNow);
 }

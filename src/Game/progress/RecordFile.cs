@@ -26,7 +26,9 @@ internal sealed class RecordFile
     // What was read, to be copied aside before the first write replaces it (it held something the record could not keep).
     private byte[]? _copyBeforeReplacing;
 
-    private RecordFile(string path)
+    /// <summary>A file kept with the record's care under its own name in the data directory (the table of runs, a kept run);
+    /// <see cref="At"/> is the record's own.</summary>
+    internal RecordFile(string path)
     {
         Path = path;
         _directory = System.IO.Path.GetDirectoryName(path)!;
@@ -63,6 +65,16 @@ internal sealed class RecordFile
     /// <exception cref="DecoderFallbackException">The file is not UTF-8.</exception>
     public string ReadText()
     {
+        var bytes = ReadBytes();
+        var text = StrictUtf8.GetString(bytes);
+        // Tolerate a byte-order mark written by some other editor; the record itself never has one.
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    /// <summary>The file's bytes, at most <see cref="MaxFileBytes"/>. Only call it for a regular file.</summary>
+    /// <exception cref="InvalidDataException">The file is too large.</exception>
+    public byte[] ReadBytes()
+    {
         byte[] bytes;
         using (var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
@@ -73,10 +85,8 @@ internal sealed class RecordFile
             bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
         }
-        var text = StrictUtf8.GetString(bytes);
         _lastRead = bytes;
-        // Tolerate a byte-order mark written by some other editor; the record itself never has one.
-        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        return bytes;
     }
 
     /// <summary>Moves an unreadable record (of any kind) aside, so that no later write can overwrite it.</summary>
@@ -107,9 +117,11 @@ internal sealed class RecordFile
     }
 
     /// <summary>Replaces the file's text atomically; false, with a line on standard error and a notice on screen, when it could not.</summary>
-    public bool WriteText(string text)
+    public bool WriteText(string text) => WriteBytes(StrictUtf8.GetBytes(text));
+
+    /// <summary>Replaces the file's bytes atomically; false, with a line on standard error and a notice on screen, when it could not.</summary>
+    public bool WriteBytes(byte[] bytes)
     {
-        var bytes = StrictUtf8.GetBytes(text);
         // What is written must be readable at the next launch, which refuses anything larger.
         var refusal = bytes.Length > MaxFileBytes
             ? $"the record has grown to {bytes.Length} bytes, more than the {MaxFileBytes} the game reads back"

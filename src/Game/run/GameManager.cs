@@ -156,6 +156,8 @@ public partial class GameManager : Component
         Player.GameOver();
         var score = GetScore();
         var (coins, newRecord) = RunBooking.BookScore(score);
+        // The table of runs and the ghosts learn of the run before the result screen shows the day's best.
+        Entity.GetComponent<RunKeeper>()?.Book(score, _maxSpecialJumpStreak);
         _resultHandOver.Show(score, newRecord, _maxSpecialJumpStreak, coins, _countinueCount < maxCountinueCount);
     }
 
@@ -169,6 +171,7 @@ public partial class GameManager : Component
         LetGoOfMainButton();
         var score = GetScore();
         RunBooking.BookScore(score);
+        Entity.GetComponent<RunKeeper>()?.Book(score, _maxSpecialJumpStreak);
         RunBooking.CountGame(score, _maxSpecialJumpStreak, new List<RewardTotalScoreData>(), new List<RewardHighScoreData>(), new List<RewardPlayCountData>());
         return true;
     }

@@ -73,6 +73,9 @@ public partial class GamePlayer : Component
 
     /// <summary>The height the current jump rises to.</summary>
     public float jumpHeight => _jumpHeight;
+
+    /// <summary>Whether the jump under way (or the last one) is a high jump.</summary>
+    public bool isSpecialJump => _isSpecialJump;
     public Player3DModel? model => _3dModel;
 
     public bool CanAim() => (_state == State.Jump || _state == State.Fall) && _canController;

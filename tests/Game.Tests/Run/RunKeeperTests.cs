@@ -1,0 +1,106 @@
+using System.Numerics;
+using Engine;
+using Tessary.Tests.Progress;
+
+namespace Tessary.Tests.Run;
+
+/// <summary>What a run leaves behind: its line in the table of runs and, when it is the best, its path raced again as a ghost.</summary>
+public sealed class RunKeeperTests : IDisposable
+{
+    private readonly RunWorld _run = new("Launch", seed: 5);
+
+    public void Dispose() => _run.Dispose();
+
+    private RunKeeper Keeper => _run.Manager.Entity.GetComponent<RunKeeper>()!;
+
+    /// <summary>A run from the title's start, moved forward by the test, that falls in at <paramref name="z"/>.</summary>
+    private void RunTo(float z)
+    {
+        var manager = _run.Manager;
+        manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => manager.state == GameManager.State.Game, 200));
+        _run.Player.Reset();
+        for (var at = 5f; at < z; at += 5f)
+        {
+            _run.Player.Transform.Position = new Vector3(0f, 3f, at);
+            _run.Host.RunFrames(1);
+        }
+        _run.Player.Transform.Position = new Vector3(0f, -2f, z);
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.State.GameOver, manager.state);
+    }
+
+    private void BackToTitle(ulong? course = null)
+    {
+        _run.Manager.ResetToTitle();
+        if (course is { } seed) _run.Manager.UseCourse(seed);
+        _run.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_finished_run_is_booked_in_the_table_and_kept_as_the_best_while_the_record_keeps_its_own_line()
+    {
+        RunTo(400.5f);
+
+        var table = RunTable.FromJson(File.ReadAllBytes(Path.Combine(_run.Data.Path, RunTable.fileName)));
+        var entry = Assert.Single(table.latest);
+        Assert.Equal((400, (DateOnly?)null), (entry.Distance, entry.Daily));
+        var best = KeptRun.FromBytes(File.ReadAllBytes(Path.Combine(_run.Data.Path, RunKeeper.bestRunFileName)));
+        Assert.Equal((_run.Manager.courseSeed, 400), (best.CourseSeed, best.Distance));
+        Assert.InRange(best.samples[^1].Z, 395f, 401f);
+        Assert.InRange(best.samples.Count, 20, 40);
+        Assert.Equal(SaveData.instance.ToJson(), _run.Data.ReadRecord());
+        Assert.StartsWith("{\"_completedRewardIds\":", _run.Data.ReadRecord());
+    }
+
+    [Fact]
+    public void A_later_run_on_the_same_course_races_the_best_and_one_on_another_course_does_not()
+    {
+        var course = _run.Manager.courseSeed;
+        RunTo(300f);
+        BackToTitle();
+        Assert.NotEqual(course, _run.Manager.courseSeed);
+        RunTo(200f);
+        Assert.Null(Keeper.ghost);
+
+        BackToTitle(course);
+        _run.Manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+        _run.Host.RunFrames(30);
+
+        Assert.Equal(300, Keeper.ghost?.Distance);
+        var ghost = _run.World.FindEntity("Ghost")!;
+        Assert.True(ghost.ActiveInHierarchy);
+        Assert.Null(ghost.GetComponentInChildren<Engine.Physics.BoxCollider>());
+        Assert.Equal(Keeper.ghost!.At(Keeper.runTime).Z, ghost.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void With_the_ghost_setting_off_no_ghost_runs()
+    {
+        var course = _run.Manager.courseSeed;
+        RunTo(300f);
+        _run.World.Settings.Ghost = false;
+        BackToTitle(course);
+        _run.Manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+
+        Assert.Null(Keeper.ghost);
+        Assert.False(_run.World.FindEntity("Ghost")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_run_continued_after_a_game_over_is_booked_once_with_its_final_distance()
+    {
+        RunTo(250f);
+        _run.Manager.RequestContinueGame();
+        _run.Manager.StartGame();
+        _run.Player.Reset();
+        _run.Player.Transform.Position = new Vector3(0f, -2f, 700f);
+        _run.Host.RunFrames(1);
+
+        var entry = Assert.Single(Keeper.table.latest);
+        Assert.Equal(700, entry.Distance);
+        Assert.Equal(700, Keeper.bestRun!.Distance);
+    }
+}
