@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Tessary.Ads;
 
 namespace Tessary.App;
@@ -16,6 +17,8 @@ public sealed record AppOptions
           --scene NAME       open TitleScene, GameScene, PlayerCharacterScene, SettingsScene, Launch or Brellow
           --lab              open the jump lab
           --autoplay         let a bot press the button so a run plays itself
+          --daily [DATE]     start a run on the daily course of DATE (YYYY-MM-DD, UTC; default today)
+          --replay FILE      play a kept run (best.run, daily-DATE.run) again as its ghost alone
           --stats            print frame-time percentiles every 5 s and at exit (F3 shows them too)
           --ads WHICH        which advert providers fill: full (default), first, second or none
           --version          print the version
@@ -30,6 +33,12 @@ public sealed record AppOptions
     public string? Scene { get; init; }
     public bool Lab { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>The day whose daily course a run starts on from the title, or null.</summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>A kept run to play again as its ghost, or null.</summary>
+    public string? Replay { get; init; }
     public bool Stats { get; init; }
     public AdFill Ads { get; init; } = AdFill.Full;
     public bool Help { get; init; }
@@ -60,6 +69,8 @@ public sealed record AppOptions
                     "--scene" => options with { Scene = Value() },
                     "--lab" => options with { Lab = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--daily" => options with { Daily = OptionalDay(args, ref i) },
+                    "--replay" => options with { Replay = Value() },
                     "--stats" => options with { Stats = true },
                     "--ads" => options with { Ads = Fill(arg, Value()) },
                     "--help" or "-h" => options with { Help = true },
@@ -78,6 +89,16 @@ public sealed record AppOptions
             error = "--lab and --scene both name the scene to open; give one of them";
             return null;
         }
+        if ((options.Daily != null || options.Replay != null) && (options.Lab || options.Scene is { } named && named != StartScene.LaunchScene))
+        {
+            error = "--daily and --replay start from the title; give them without --lab or --scene";
+            return null;
+        }
+        if (options.Daily != null && options.Replay != null)
+        {
+            error = "--daily and --replay both choose the course; give one of them";
+            return null;
+        }
         if (options.Scene != null) error = SceneProblem(options.Scene);
         return error == null ? options : null;
     }
@@ -88,6 +109,14 @@ public sealed record AppOptions
         { refusal: { } refusal } => "--scene: " + refusal,
         _ => null,
     };
+
+    // The date is optional: a following argument that is another option is left for the loop.
+    private static DateOnly OptionalDay(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return WallClock.UtcToday;
+        var text = args[++i];
+        return DailyCourse.TryParse(text, out var day) ? day : throw new FormatException($"--daily expects a date as YYYY-MM-DD, not '{text}'");
+    }
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)

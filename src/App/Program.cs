@@ -51,13 +51,19 @@ public static class Program
         // The lab never reads or writes the player record, so it neither moves it nor locks it.
         if (!options.Lab) ReportMove(DataDirectoryMove.FromPreviousPlace());
         if (!options.Lab && !TakeDataDirectory()) return AlreadyRunning;
+        KeptRun? replay = null;
+        if (options.Replay != null && (replay = ReadReplay(options.Replay, out var problem)) == null)
+        {
+            Console.Error.WriteLine($"Tessary: --replay: {problem}");
+            return 2;
+        }
         AdSdks.Fill = options.Ads;
         // Nobody is there to close an advert in these runs.
         AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;
         var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {
-            var code = options.Headless ? RunHeadless(options, scene) : RunWindow(options, scene);
+            var code = options.Headless ? RunHeadless(options, scene, replay) : RunWindow(options, scene, replay);
             return code == 0 && !SaveData.SaveAgainIfLastFailed() ? Unsaved() : code;
         }
         catch (ContentException e)
@@ -102,11 +108,12 @@ public static class Program
         if (line != null) Console.Error.WriteLine("Tessary: " + line + ".");
     }
 
-    private static int RunHeadless(AppOptions options, StartScene scene)
+    private static int RunHeadless(AppOptions options, StartScene scene, KeptRun? replay)
     {
         using var stop = new StopSignals();
         using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed });
         Open(host, scene);
+        StartFromTitle(options, replay);
         CrashDrill.RunIfAsked();
         AttachBot(options, scene);
         if (options.Frames is { } frames)
@@ -132,6 +139,32 @@ public static class Program
         scene.Begin();
     }
 
+    // A daily run or a replay starts as the title's buttons start them, once the title is up.
+    private static void StartFromTitle(AppOptions options, KeptRun? replay)
+    {
+        Action<TitleManager>? start = null;
+        if (options.Daily is { } day) start = title => TitleDailyButton.PlayDaily(title, day);
+        if (replay != null) start = title => RunReplay.Start(title, replay);
+        if (start != null) Entity.CreatePersistent("StartFromTitle").AddComponent<WhenTitleIsUp>().Setup(start);
+    }
+
+    /// <summary>The kept run in <paramref name="path"/>; null, with the reason, when it is none.</summary>
+    private static KeptRun? ReadReplay(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            if (FileEntry.KindOf(path, followLinks: true) != FileEntryKind.Regular) problem = $"{path} is not a file";
+            else if (new FileInfo(path).Length > KeptRun.SampleBytes * (long)KeptRun.MaxSamples + 64) problem = $"{path} is larger than any kept run";
+            else return KeptRun.FromBytes(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            problem = $"{path} cannot be read as a kept run ({e.Message})";
+        }
+        return null;
+    }
+
     private static void AttachBot(AppOptions options, StartScene scene)
     {
         if (!options.Autoplay) return;
@@ -140,7 +173,7 @@ public static class Program
         else AutoplayBot.Attach(options.Seed ?? 0);
     }
 
-    private static int RunWindow(AppOptions options, StartScene scene)
+    private static int RunWindow(AppOptions options, StartScene scene, KeptRun? replay)
     {
         if (!DesktopDisplay.IsAvailable())
         {
@@ -150,6 +183,7 @@ public static class Program
         using var stop = new StopSignals();
         using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAsked });
         Open(host, scene);
+        StartFromTitle(options, replay);
         AttachBot(options, scene);
         while (!stop.Requested && host.RunFrame())
         {

@@ -10,6 +10,8 @@ using Tessary;
 //   PREFIX-popup.png        the popup once its entrance has played
 //   PREFIX-gallery-<id>.png the gallery on the page of each skin named by --pages (default 1001,1011,1014)
 //   PREFIX-gallery-bought.png the purchase of the last of them, when it is for sale and within reach
+//   PREFIX-title.png          the title, with the day's best on the DAILY button
+//   PREFIX-records.png        the table of runs from a made-up history, as the RECORDS button opens it
 // With --loop the autoplayer plays the second game of a record instead, and the pictures are of its end:
 //   PREFIX-loop-result.png, PREFIX-loop-drop.png and PREFIX-loop-popup.png (the reward of two games played)
 // With --menus the pictures are of the settings screen over the title and of the pause menu during a run:
@@ -35,6 +37,8 @@ var record = loop
 File.WriteAllText(Path.Combine(data, SaveData.fileName),
     $$"""{"_completedRewardIds":[],"_acquiredProductIds":[{{record.owned}}],"_lastUseProductPlayer3DModelId":1001,"_totalScore":{{record.total}},"_bestScore":{{record.best}},"_coin":{{record.coins}},"_recentCompletedRewardIds":[],"_playCount":{{record.games}},"_isShowReview":false}""");
 
+if (!loop) File.WriteAllText(Path.Combine(data, RunTable.fileName), MadeUpRuns().ToJson());
+
 using var host = new DesktopHost(new DesktopOptions { Title = "Tessary screens", WindowSize = (size[0], size[1]) });
 host.Open("Launch");
 Frames(10);
@@ -51,6 +55,14 @@ if (loop)
     Directory.Delete(data, recursive: true);
     return 0;
 }
+
+Shot("title");
+var records = host.World.FindEntity("RecordsUI")!.GetComponent<RecordsScreen>()!;
+records.OnClickRecords();
+Frames(2);
+Shot("records");
+records.OnClickBack();
+Frames(2);
 
 SkinAvailableScene? popupScene = null;
 scenes.FindOrLoadAsync<SkinAvailableScene>(s => popupScene = s);
@@ -112,6 +124,7 @@ void PlayToTheReward()
     Shot("loop-popup");
 }
 
+<<<<<<< HEAD
 void ShowMenus()
 {
     var title = scenes.Find<TitleScene>()!.titleManager;
@@ -136,6 +149,24 @@ void ShowMenus()
     pause.OnClickResume();
     Seconds(1.2f);
     Shot("countdown");
+=======
+// A few weeks of play: ordinary runs and daily ones, the best of them three days ago, two today on the daily course.
+static RunTable MadeUpRuns()
+{
+    var table = new RunTable();
+    var today = WallClock.UtcToday;
+    var start = today.ToDateTime(new TimeOnly(18, 0), DateTimeKind.Utc).AddDays(-20);
+    for (var i = 0; i < 46; i++)
+    {
+        var at = start.AddHours(i * 10.4);
+        var distance = 300 + i * 137 % 2900 + (i == 40 ? 6000 : 0);
+        var daily = i % 5 == 0 ? DateOnly.FromDateTime(at) : (DateOnly?)null;
+        table.Add(new RunEntry(distance, i * 7 % 6, at, daily));
+    }
+    table.Add(new RunEntry(2140, 3, DateTime.UtcNow.AddMinutes(-30), today));
+    table.Add(new RunEntry(1385, 1, DateTime.UtcNow.AddMinutes(-10), today));
+    return table;
+>>>>>>> 90e0262 (Title: DAILY starts a run on the day's course and shows the day's best, RECORDS opens the table of runs (best ten, latest hundred ten a page, the best picked out); the result screen says the day's best after a daily run; --daily [DATE] and --replay FILE)
 }
 
 bool RunUntil(Func<bool> done)

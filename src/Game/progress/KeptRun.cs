@@ -13,8 +13,8 @@ public sealed class KeptRun
 {
     public const int SamplesPerSecond = 20;
     public const int SampleBytes = 5;
-    /// <summary>About four hours of run time: far more than a run lasts, and a bound for a hostile file.</summary>
-    public const int MaxSamples = SamplesPerSecond * 60 * 60 * 4;
+    /// <summary>Two hours of run time: far more than a run lasts, a bound for a hostile file, and within what a kept file may hold.</summary>
+    public const int MaxSamples = SamplesPerSecond * 60 * 60 * 2;
 
     private const uint Magic = 0x4E525354; // "TSRN"
     private const byte Version = 1;

@@ -24,6 +24,7 @@ public class GhostRunner : Component
     private GamePlayer.State _shownState;
     private bool _ended;
     private float _shownAlpha = -1f;
+    private bool _fades = true;
 
     /// <summary>The run being raced, or null when the ghost is off.</summary>
     public KeptRun? run => _run;
@@ -32,9 +33,11 @@ public class GhostRunner : Component
     public bool ended => _ended;
 
     /// <summary>Races <paramref name="run"/>, wearing a copy of <paramref name="model"/> (the character's skin).</summary>
-    public void Begin(KeptRun run, Player3DModel? model)
+    /// <param name="fades">False keeps the ghost whole near the camera, for a replay whose camera follows it.</param>
+    public void Begin(KeptRun run, Player3DModel? model, bool fades = true)
     {
         _run = run;
+        _fades = fades;
         _ended = false;
         _shownState = GamePlayer.State.None;
         _shownAlpha = -1f;
@@ -72,7 +75,7 @@ public class GhostRunner : Component
         var position = new Vector3(0f, sample.Y, sample.Z);
         Transform.Position = position;
         ShowState(sample);
-        var alpha = _color.A * Math.Clamp((Vector3.Distance(position, camera) - _fadeNear) / _fadeLength, 0f, 1f);
+        var alpha = _fades ? _color.A * Math.Clamp((Vector3.Distance(position, camera) - _fadeNear) / _fadeLength, 0f, 1f) : _color.A;
         // Renderers are repainted only when the fade changes.
         if (alpha == _shownAlpha) return;
         _shownAlpha = alpha;

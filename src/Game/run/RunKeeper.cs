@@ -30,6 +30,7 @@ public class RunKeeper : Component
     private DateOnly? _chosenDay;
     private DateOnly? _runDay;
     private RunEntry? _booked;
+    private KeptRun? _replay;
 
     /// <summary>The table of runs, read from its file on first use (a fresh one if there is none or it is damaged).</summary>
     public RunTable table => _table ??= KeptFiles.Read(TableFile, RunTable.FromJson) ?? new RunTable();
@@ -76,10 +77,18 @@ public class RunKeeper : Component
         Manager.UseCourse(DailyCourse.SeedOf(day));
     }
 
+    /// <summary>Races <paramref name="run"/> alone from the next run on (a replay): it is the ghost whatever the setting,
+    /// stays whole near the camera, and nothing is booked.</summary>
+    public void Replay(KeptRun run) => _replay = run;
+
+    /// <summary>True while a kept run is being played again instead of a run of the player's.</summary>
+    public bool isReplay => _replay != null;
+
     /// <summary>Books the run that has just ended (again, with its new distance, after a continue) and keeps its path
     /// when it is the best overall or of its day. The run controller calls it at game over, before the result screen.</summary>
     public void Book(int score, int streak)
     {
+        if (_replay != null) return;
         if (!_inRun) BeginRun();
         Sample();
         var entry = new RunEntry(score, streak, TruncatedToSeconds(WallClock.UtcNow), _runDay);
@@ -129,7 +138,7 @@ public class RunKeeper : Component
         _runDay = ChosenDay();
         var ghost = ChooseGhost();
         if (_ghost == null) return;
-        if (ghost != null) _ghost.Begin(ghost, Manager.player.model);
+        if (ghost != null) _ghost.Begin(ghost, Manager.player.model, fades: _replay == null);
         else _ghost.End();
     }
 
@@ -141,6 +150,7 @@ public class RunKeeper : Component
 
     private KeptRun? ChooseGhost()
     {
+        if (_replay != null) return _replay;
         if (World.Current?.Settings.Ghost == false) return null;
         var seed = Manager.courseSeed;
         if (_runDay is { } day) return DailyRun(day);
