@@ -10,7 +10,7 @@ using Tessary;
 //   PREFIX-popup.png        the popup once its entrance has played
 //   PREFIX-gallery-<id>.png the gallery on the page of each skin named by --pages (default 1001,1011,1014)
 //   PREFIX-gallery-bought.png the purchase of the last of them, when it is for sale and within reach
-//   PREFIX-title.png          the title, with the day's best on the DAILY button
+//   PREFIX-title-daily.png    the title, with the day's best on the DAILY button
 //   PREFIX-records.png        the table of runs from a made-up history, as the RECORDS button opens it
 // With --loop the autoplayer plays the second game of a record instead, and the pictures are of its end:
 //   PREFIX-loop-result.png, PREFIX-loop-drop.png and PREFIX-loop-popup.png (the reward of two games played)
@@ -56,7 +56,7 @@ if (loop)
     return 0;
 }
 
-Shot("title");
+Shot("title-daily");
 var records = host.World.FindEntity("RecordsUI")!.GetComponent<RecordsScreen>()!;
 records.OnClickRecords();
 Frames(2);
@@ -124,7 +124,6 @@ void PlayToTheReward()
     Shot("loop-popup");
 }
 
-<<<<<<< HEAD
 void ShowMenus()
 {
     var title = scenes.Find<TitleScene>()!.titleManager;
@@ -149,7 +148,8 @@ void ShowMenus()
     pause.OnClickResume();
     Seconds(1.2f);
     Shot("countdown");
-=======
+}
+
 // A few weeks of play: ordinary runs and daily ones, the best of them three days ago, two today on the daily course.
 static RunTable MadeUpRuns()
 {
@@ -166,7 +166,6 @@ static RunTable MadeUpRuns()
     table.Add(new RunEntry(2140, 3, DateTime.UtcNow.AddMinutes(-30), today));
     table.Add(new RunEntry(1385, 1, DateTime.UtcNow.AddMinutes(-10), today));
     return table;
->>>>>>> 90e0262 (Title: DAILY starts a run on the day's course and shows the day's best, RECORDS opens the table of runs (best ten, latest hundred ten a page, the best picked out); the result screen says the day's best after a daily run; --daily [DATE] and --replay FILE)
 }
 
 bool RunUntil(Func<bool> done)

@@ -9,19 +9,23 @@ namespace Tessary.Tests.Progress;
 /// not files. Each is kept aside with one line, the game goes on with a fresh one, and nothing is overwritten.</summary>
 public sealed class KeptFilesHostileTests : IDisposable
 {
-    // The files are read when first needed, so the test puts its own in place once the game is up.
-    private readonly RunWorld _run = new("Launch");
     private readonly List<IDisposable> _cleanup = new();
+    private RunWorld? _run;
 
     public void Dispose()
     {
         foreach (var item in _cleanup) item.Dispose();
-        _run.Dispose();
+        _run?.Dispose();
     }
 
-    private TempDataDirectory _data => _run.Data;
+    /// <summary>The game, started over a data directory that <paramref name="arrange"/> has filled.</summary>
+    private RunKeeper Launch(Action<string> arrange)
+    {
+        _run = new RunWorld("Launch", arrange: arrange);
+        return _run.Manager.Entity.GetComponent<RunKeeper>()!;
+    }
 
-    private RunKeeper Keeper => _run.Manager.Entity.GetComponent<RunKeeper>()!;
+    private string DataPath => _run!.Data.Path;
 
     private static byte[] KeptRunHeader(int count, int extraBytes = 0, int distance = 10)
     {
@@ -55,23 +59,21 @@ public sealed class KeptFilesHostileTests : IDisposable
     [MemberData(nameof(Damaged))]
     public void A_damaged_file_is_kept_aside_with_one_line_and_the_next_run_writes_a_fresh_one(string file, string what, byte[] content)
     {
-        var path = Path.Combine(_data.Path, file);
-        File.WriteAllBytes(path, content);
         using var log = new LogRecorder();
-
-        var keeper = Keeper;
+        var keeper = Launch(data => File.WriteAllBytes(Path.Combine(data, file), content));
+        var path = Path.Combine(DataPath, file);
         Assert.Empty(keeper.table.latest);
         Assert.Null(keeper.bestRun);
 
-        var aside = Assert.Single(_data.OtherEntries(), n => n.StartsWith(file + RecordAside.Suffix, StringComparison.Ordinal));
-        Assert.Equal(content, File.ReadAllBytes(Path.Combine(_data.Path, aside)));
+        var aside = Assert.Single(_run!.Data.OtherEntries(), n => n.StartsWith(file + RecordAside.Suffix, StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(DataPath, aside)));
         Assert.Single(log.Lines, l => l.Message.Contains("kept aside", StringComparison.Ordinal) && l.Message.Contains(file, StringComparison.Ordinal));
         Assert.False(File.Exists(path), what);
 
         keeper.Book(120, 1);
-        Assert.Equal(120, RunTable.FromJson(File.ReadAllBytes(Path.Combine(_data.Path, RunTable.fileName))).latest[0].Distance);
-        Assert.Equal(120, KeptRun.FromBytes(File.ReadAllBytes(Path.Combine(_data.Path, RunKeeper.bestRunFileName))).Distance);
-        Assert.Equal(content, File.ReadAllBytes(Path.Combine(_data.Path, aside)));
+        Assert.Equal(120, RunTable.FromJson(File.ReadAllBytes(Path.Combine(DataPath, RunTable.fileName))).latest[0].Distance);
+        Assert.Equal(120, KeptRun.FromBytes(File.ReadAllBytes(Path.Combine(DataPath, RunKeeper.bestRunFileName))).Distance);
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(DataPath, aside)));
     }
 
     public static TheoryData<string, string> NotRegular => new()
@@ -85,25 +87,27 @@ public sealed class KeptFilesHostileTests : IDisposable
     [MemberData(nameof(NotRegular))]
     public void What_is_not_a_regular_file_is_moved_aside_unopened(string file, string what)
     {
-        var path = Path.Combine(_data.Path, file);
         System.Diagnostics.Process? writer = null;
-        if (what == "a folder")
+        var kind = FileEntryKind.None;
+        var keeper = Launch(data =>
         {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            SpecialFiles.MakeFifo(path);
-            writer = SpecialFiles.StartFifoWriter(path);
-            _cleanup.Add(writer);
-        }
-        var kind = FileEntry.KindOf(path, followLinks: false);
-
-        var keeper = Keeper;
+            var path = Path.Combine(data, file);
+            if (what == "a folder")
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                SpecialFiles.MakeFifo(path);
+                writer = SpecialFiles.StartFifoWriter(path);
+                _cleanup.Add(writer);
+            }
+            kind = FileEntry.KindOf(path, followLinks: false);
+        });
         SpecialFiles.WithinLimit(() => (keeper.table, keeper.bestRun, keeper.DailyRun(new DateOnly(2026, 12, 30))), "reading");
 
-        var aside = Assert.Single(_data.OtherEntries(), n => n.StartsWith(file + RecordAside.Suffix, StringComparison.Ordinal));
-        Assert.Equal(kind, FileEntry.KindOf(Path.Combine(_data.Path, aside), followLinks: false));
+        var aside = Assert.Single(_run!.Data.OtherEntries(), n => n.StartsWith(file + RecordAside.Suffix, StringComparison.Ordinal));
+        Assert.Equal(kind, FileEntry.KindOf(Path.Combine(DataPath, aside), followLinks: false));
         if (writer != null) Assert.False(writer.HasExited, "the FIFO was opened: its writer got a reader");
         if (writer != null) writer.Kill();
     }
@@ -113,8 +117,8 @@ public sealed class KeptFilesHostileTests : IDisposable
     {
         var day = new DateOnly(2026, 12, 30);
         var other = new KeptRun(DailyCourse.SeedOf(day.AddDays(1)), day, 500, 0, new List<KeptRun.Sample> { new(5, 1, GamePlayer.State.Jump, false) });
-        File.WriteAllBytes(Path.Combine(_data.Path, RunKeeper.DailyRunFileName(day)), other.ToBytes());
+        var keeper = Launch(data => File.WriteAllBytes(Path.Combine(data, RunKeeper.DailyRunFileName(day)), other.ToBytes()));
 
-        Assert.Null(Keeper.DailyRun(day));
+        Assert.Null(keeper.DailyRun(day));
     }
 }

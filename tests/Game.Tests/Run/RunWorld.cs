@@ -18,9 +18,11 @@ internal sealed class RunWorld : IDisposable
     /// <param name="scene">"GameScene" alone, or "Launch" for the whole game from its first scene.</param>
     /// <param name="seed">Seeds the game's random generator before the scene loads, for a course known in advance.</param>
     /// <param name="record">A player record to start from, as the record file holds it.</param>
-    public RunWorld(string scene = "GameScene", int? seed = null, string? record = null)
+    /// <param name="arrange">Puts other files in the data directory (its path) before the game starts.</param>
+    public RunWorld(string scene = "GameScene", int? seed = null, string? record = null, Action<string>? arrange = null)
     {
         if (record != null) _data.WriteRecord(record);
+        arrange?.Invoke(_data.Path);
         if (seed is { } s) Rng.Seed(s);
         _world.Host.Step = Step;
         _world.Host.Open(scene);
