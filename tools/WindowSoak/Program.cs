@@ -69,8 +69,14 @@ static double Slope(List<(double X, double Y)> points)
     return sxx == 0 ? 0 : sxy / sxx;
 }
 
+// Read from /proc on Linux, which makes almost no garbage of its own; elsewhere from the process object.
 static double ResidentMib()
 {
+    if (OperatingSystem.IsLinux())
+    {
+        var pages = File.ReadAllText("/proc/self/statm").Split(' ')[1];
+        return long.Parse(pages, CultureInfo.InvariantCulture) * Environment.SystemPageSize / 1048576.0;
+    }
     using var process = Process.GetCurrentProcess();
     return process.WorkingSet64 / 1048576.0;
 }

@@ -83,8 +83,28 @@ internal sealed class MeshBatches
         }
         if (batch.Count == 0) _used.Add(batch);
         batch.UsedThisFrame = true;
+        if (batch.IsFull) Grow(batch);
         batch.Append(transform, color, depth);
     }
+
+    // A batch taken for new scenery may hold a smaller array than it now needs while another batch (a spare, or one
+    // holding fewer instances this frame) has a larger one: the two change arrays, so arrays are made only while the
+    // most ever needed at once is still growing, instead of each time scenery comes back to a batch that last served
+    // something smaller.
+    private void Grow(Batch batch)
+    {
+        var length = batch.Instances.Length;
+        Batch? roomiest = null;
+        foreach (var other in _spare) roomiest = Roomier(other, roomiest, length);
+        for (var i = 0; i < _all.Count; i++) roomiest = Roomier(_all[i], roomiest, length);
+        if (roomiest != null) batch.ChangeArraysWith(roomiest);
+        else batch.Enlarge();
+    }
+
+    // The one with the smallest array longer than length whose instances fit in length.
+    private static Batch? Roomier(Batch candidate, Batch? best, int length) =>
+        candidate.Instances.Length > length && candidate.Count <= length
+        && (best == null || candidate.Instances.Length < best.Instances.Length) ? candidate : best;
 
     internal readonly record struct BatchKey(int Mesh, Material Material);
 
@@ -153,9 +173,28 @@ internal sealed class MeshBatches
             UsedThisFrame = false;
         }
 
+        /// <summary>True when the next instance needs a larger array.</summary>
+        public bool IsFull => _count == _instances.Length;
+
+        public void Enlarge() => Array.Resize(ref _instances, _instances.Length * 2);
+
+        /// <summary>Changes arrays with another batch, each keeping its instances; the other's must fit in this one's array.</summary>
+        public void ChangeArraysWith(Batch other)
+        {
+            var mine = _instances;
+            var theirs = other._instances;
+            for (var i = 0; i < other._count; i++) (mine[i], theirs[i]) = (theirs[i], mine[i]);
+            Array.Copy(mine, other._count, theirs, other._count, _count - other._count);
+            _instances = theirs;
+            other._instances = mine;
+            // What each driver copy holds still stands at the front; what lies beyond the instances came from elsewhere.
+            _uploaded = Math.Min(_uploaded, _count);
+            other._uploaded = Math.Min(other._uploaded, other._count);
+        }
+
         public void Append(in Matrix4x4 transform, Color color, float depth)
         {
-            if (_count == _instances.Length) Array.Resize(ref _instances, _instances.Length * 2);
+            if (IsFull) Enlarge();
             NearestDepth = Math.Min(NearestDepth, depth);
             FarthestDepth = Math.Max(FarthestDepth, depth);
             Translucent |= color.A < 1f;

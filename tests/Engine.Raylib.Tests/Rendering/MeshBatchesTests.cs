@@ -234,6 +234,41 @@ public sealed class MeshBatchesTests
     }
 
     [Fact]
+    public void Scenery_whose_large_batch_moves_from_turn_to_turn_stops_allocating_and_every_batch_keeps_its_instances()
+    {
+        // Two themes of eight materials take turns; on each visit another one of them is drawn 300 times and the rest 10,
+        // so the batch that needs a large array is rarely the one that last had one.
+        var themes = new[] { Materials(8), Materials(8) };
+        void Theme(int turn)
+        {
+            var materials = themes[turn % 2];
+            for (var f = 0; f < MeshBatches.KeepFrames + 10; f++)
+            {
+                _batches.Clear();
+                for (var k = 0; k < materials.Length; k++)
+                {
+                    var count = k == turn / 2 % materials.Length ? 300 : 10;
+                    for (var i = 0; i < count; i++) _batches.Add(0, materials[k], Color.White, Matrix4x4.CreateTranslation(k, i, 0), 0f);
+                }
+                _batches.ReleaseUnused();
+            }
+        }
+        for (var turn = 0; turn < 4; turn++) Theme(turn);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var turn = 4; turn < 20; turn++) Theme(turn);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(_batches.Used, batch =>
+        {
+            var k = Array.IndexOf(themes[1], batch.Material);
+            for (var i = 0; i < batch.Count; i++) Assert.Equal(new Vector3(k, i, 0), batch.Instances[i].Translation);
+        });
+    }
+
+    private static Material[] Materials(int count) => Enumerable.Range(0, count).Select(_ => new Material(Color.White)).ToArray();
+
+    [Fact]
     public void A_released_batch_keeps_nothing_of_its_material_alive()
     {
         var material = AddOnce();
