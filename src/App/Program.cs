@@ -15,6 +15,10 @@ public static class Program
     /// <summary>The exit code when the last save of the player's progress failed, even when tried again at exit.</summary>
     public const int ProgressNotSaved = 4;
 
+    /// <summary>The exit code when an asset the game cannot go on without could not be read, or a run with a frame count
+    /// met any content fault.</summary>
+    public const int ContentFault = 5;
+
     public static int Main(string[] args)
     {
         CrashReport.Install();
@@ -68,8 +72,8 @@ public static class Program
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"Tessary: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"Tessary: cannot go on: {e.Message}");
+            return ContentFault;
         }
     }
 
@@ -118,18 +122,35 @@ public static class Program
         AttachBot(options, scene);
         if (options.Frames is { } frames)
         {
-            for (var i = 0; i < frames && !stop.Requested; i++) host.RunFrames();
+            for (var i = 0; i < frames && !stop.Requested && host.World.ContentFaults.Fatal == null; i++) host.RunFrames();
         }
         else
         {
             // Without a frame count, keep to real time instead of spinning.
-            while (!stop.Requested)
+            while (!stop.Requested && host.World.ContentFaults.Fatal == null)
             {
                 host.RunFrames();
                 Thread.Sleep(TimeSpan.FromSeconds(host.Step));
             }
         }
         if (stop.Requested) Closing.BookRunInPlay(host.World);
+        return ContentOutcome(host.World, options);
+    }
+
+    // A fault the game could not go on from ends the launch; any fault fails a run with a frame count, which a tool checks.
+    private static int ContentOutcome(World world, AppOptions options)
+    {
+        var faults = world.ContentFaults;
+        if (faults.Fatal != null)
+        {
+            Console.Error.WriteLine($"Tessary: cannot go on: {faults.Fatal}");
+            return ContentFault;
+        }
+        if (faults.Count > 0 && options.Frames != null)
+        {
+            Console.Error.WriteLine($"Tessary: the run went on without content that could not be read ({faults.Count} file{(faults.Count == 1 ? "" : "s")}, named above).");
+            return ContentFault;
+        }
         return 0;
     }
 
@@ -190,6 +211,6 @@ public static class Program
         }
         // A frame count reached is a tool's stop, not the player's: only a close or a signal books the run.
         if (stop.Requested || host.CloseRequested) Closing.BookRunInPlay(host.World);
-        return 0;
+        return ContentOutcome(host.World, options);
     }
 }

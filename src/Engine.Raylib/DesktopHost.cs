@@ -93,7 +93,8 @@ public sealed class DesktopHost : Host
         }
     }
 
-    /// <summary>Runs one frame; false once the host should stop.</summary>
+    /// <summary>Runs one frame; false once the host should stop: the window closed, the frames are done, or content the
+    /// game cannot go on without could not be read.</summary>
     public bool RunFrame()
     {
         if (DesktopWindow.ShouldClose || World.Screen.QuitRequested) return false;
@@ -111,7 +112,7 @@ public sealed class DesktopHost : Host
         _requestedScreenshot = null;
         _view = view;
         RunFrameSequence(Raylib.GetFrameTime(), Raylib.GetTime(), hold);
-        return !last;
+        return !last && World.ContentFaults.Fatal == null;
     }
 
     public override void Dispose()

@@ -7,20 +7,27 @@ internal static class WindowIcon
 {
     public static void Set(string file)
     {
-        if (!File.Exists(file))
+        // A FIFO or device there would block the reading for ever.
+        if (FileEntry.KindOf(file, followLinks: true) != FileEntryKind.Regular)
         {
-            Log.Warning($"Window icon '{file}' not found; the window keeps the system's icon.");
+            Lacking($"window icon '{file}': not a file");
             return;
         }
         var image = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(image))
         {
-            Log.Warning($"Window icon '{file}' could not be read; the window keeps the system's icon.");
+            Lacking($"window icon '{file}': could not be read");
             return;
         }
         // The window system takes 8-bit RGBA pixels only.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetWindowIcon(image);
         Raylib.UnloadImage(image);
+    }
+
+    private static void Lacking(string message)
+    {
+        if (World.Current is { } world) world.ContentFaults.GoesOnWithout(message + ", so the window keeps the system's icon");
+        else Log.Fault(message);
     }
 }

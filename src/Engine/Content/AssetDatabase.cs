@@ -37,8 +37,8 @@ public sealed class AssetDatabase
     public List<Entity> LoadSceneRoots(string name)
     {
         var file = Path.Combine(Root, "Scenes", name + SceneExtension);
-        if (!File.Exists(file)) throw new ContentException($"{Display(file)}: no scene file named '{name}'");
-        return ContentReader.ReadScene(this, file);
+        if (!FileEntry.Exists(file)) throw new ContentException($"{Display(file)}: no scene file named '{name}'");
+        return ContentReader.ReadScene(this, RequireFile(file));
     }
 
     /// <summary>The template root of a prefab, e.g. "Prefabs/Step".</summary>
@@ -77,7 +77,15 @@ public sealed class AssetDatabase
             if (!AssetLoaders.CanLoad(extension, typeof(T))) continue;
             var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
             var path = relative[..^extension.Length];
-            if (LoadCached(path, typeof(T), extension) is T asset) results.Add(asset);
+            try
+            {
+                if (LoadCached(path, typeof(T), extension) is T asset) results.Add(asset);
+            }
+            catch (ContentException e) when (World.Current is { } world)
+            {
+                // A folder of resources holds what it holds: one that cannot be read is left out, as if it were not there.
+                world.ContentFaults.GoesOnWithout(e.Message);
+            }
         }
         return results;
     }
@@ -106,12 +114,23 @@ public sealed class AssetDatabase
         var key = path + extension;
         if (_cache.TryGetValue(key, out var cached)) return cached;
         var file = FullPath(path, extension);
-        if (!File.Exists(file)) throw new ContentException($"{Display(file)}: no such file");
-        var loaded = AssetLoaders.Load(this, extension, Display(file), file, type);
+        var loaded = AssetLoaders.Load(this, extension, Display(file), RequireFile(file), type);
         if (loaded is Asset asset) asset.AssetPath = path;
         _cache[key] = loaded;
         return loaded;
     }
+
+    /// <summary>The file itself, when it is a regular file (through links); otherwise a content error naming it.</summary>
+    /// <remarks>Only the kind is looked at, nothing is opened: a FIFO or a device in place of an asset would block its
+    /// reading for ever.</remarks>
+    public string RequireFile(string file) => FileEntry.KindOf(file, followLinks: true) switch
+    {
+        FileEntryKind.Regular => file,
+        FileEntryKind.Directory => throw new ContentException($"{Display(file)}: a folder, not a file"),
+        FileEntryKind.Special => throw new ContentException($"{Display(file)}: a FIFO, socket or device, not a file"),
+        _ when FileEntry.Exists(file) => throw new ContentException($"{Display(file)}: a link that leads nowhere, or round in a loop"),
+        _ => throw new ContentException($"{Display(file)}: no such file"),
+    };
 
     private string? FindFile(string path)
     {

@@ -71,6 +71,9 @@ public sealed class World : IDisposable
     /// <summary>Messages for the player that the host shows over the game.</summary>
     public Notices Notices { get; }
 
+    /// <summary>Files that could not be read while this world ran.</summary>
+    public Content.ContentFaults ContentFaults { get; } = new();
+
     /// <summary>The active cameras, renderers, texts, effects and light, for the backend to draw.</summary>
     public Rendering.RenderScene Rendering { get; } = new();
     internal RoutineRunner Routines { get; } = new();

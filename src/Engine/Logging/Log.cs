@@ -32,6 +32,13 @@ public static class Log
     public static void Fault(string what, Exception error)
     {
         while (error is TargetInvocationException { InnerException: { } inner }) error = inner;
+        if (error is Content.ContentException content && World.Current is { } world)
+        {
+            // What failed stopped on content it could not read: the game cannot go on, and the host says which file.
+            Emit(LogLevel.Error, $"{what} failed: {content.Message}", always: false);
+            world.ContentFaults.CannotGoOn(content.Message);
+            return;
+        }
         Fault($"{what} failed: {error}");
     }
 

@@ -65,7 +65,9 @@ internal sealed class SceneLoader
                 catch (ContentException e)
                 {
                     operation.Error = e.Message;
-                    Log.Fault(e.Message);
+                    // The host stops and names the file.
+                    Log.Error(e.Message);
+                    _world.ContentFaults.CannotGoOn(e.Message);
                 }
                 operation.IsDone = true;
             }

@@ -77,7 +77,7 @@ public static class MasterData
         foreach (var reward in _rewards) _rewardDicts.Add(reward.id, reward);
 
         _productPlayer3DModelBundleData = Resources.Load<ProductPlayer3DModelBundleData>(ProductBundlePath);
-        if (_productPlayer3DModelBundleData == null) Log.Error($"Resources/{ProductBundlePath}: no skin data asset; the catalogue has no skins.");
+        if (_productPlayer3DModelBundleData == null) World.Current?.ContentFaults.GoesOnWithout($"assets/Resources/{ProductBundlePath}: no skin data asset, so the catalogue has no skins");
         _products = new OrderedDictionary<int, IProductData>();
         _productPlayer3DModels = new OrderedDictionary<int, ProductPlayer3DModelData>();
         foreach (var product in _productPlayer3DModelBundleData?.products ?? new List<ProductPlayer3DModelData>())

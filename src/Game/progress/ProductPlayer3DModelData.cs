@@ -10,6 +10,7 @@ public class ProductPlayer3DModelData : IProductData
 {
     [Authored] private int _id;
     [Authored] private LazyReference<Player3DModel>? _3dModel;
+    private bool _unreadable;
 
     public ProductPlayer3DModelData()
     {
@@ -23,7 +24,21 @@ public class ProductPlayer3DModelData : IProductData
 
     public int id => _id;
 
-    public Player3DModel? Get3DModel() => _3dModel?.Value;
+    /// <summary>The skin's model; null when it has none, or its file cannot be read (said once, and the game goes on without it).</summary>
+    public Player3DModel? Get3DModel()
+    {
+        if (_unreadable) return null;
+        try
+        {
+            return _3dModel?.Value;
+        }
+        catch (ContentException e)
+        {
+            _unreadable = true;
+            World.Require().ContentFaults.GoesOnWithout($"{e.Message} (the skin {_id})");
+            return null;
+        }
+    }
 
     /// <summary>True once the model's prefab has been read.</summary>
     internal bool isModelRead => _3dModel?.IsLoaded ?? true;

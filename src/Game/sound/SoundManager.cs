@@ -113,6 +113,26 @@ public partial class SoundManager : Component
             }
             clips[value] = clip;
         }
+        // A clip whose file is there but could not be read has been said already.
+        var directory = Path.Combine(World.Require().Assets.Root, "Resources", folder);
+        foreach (var value in Enum.GetValues<T>())
+        {
+            var name = SnakeCase(value.ToString());
+            if (clips.ContainsKey(value) || (Directory.Exists(directory) && Directory.EnumerateFileSystemEntries(directory, name + ".*").Any())) continue;
+            World.Require().ContentFaults.GoesOnWithout($"assets/Resources/{folder}/{name}: no clip for {typeof(T).Name}.{value}, which plays nothing");
+        }
+    }
+
+    // The clips' file names are the values' names in snake case ("HighJump" is high_jump).
+    private static string SnakeCase(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        foreach (var c in name)
+        {
+            if (char.IsUpper(c) && text.Length > 0) text.Append('_');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
     }
 
     private static bool TryGetClip<T>(Dictionary<T, AudioClip> clips, T value, string folder, out AudioClip clip) where T : struct, Enum

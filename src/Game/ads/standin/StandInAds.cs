@@ -32,7 +32,7 @@ public static class StandInAds
         catch (ContentException e)
         {
             // Without its card the stand-in has nothing to show: every request then ends in failure.
-            Log.Fault($"Advertisement card unavailable, no advertisement will show: {e.Message}");
+            World.Require().ContentFaults.GoesOnWithout($"{e.Message}: no advertisement card, so no advertisement will show");
             loaded = false;
             var bare = Entity.Create("AdCard", host.Transform);
             bare.SetActive(false);
