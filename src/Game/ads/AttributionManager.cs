@@ -9,12 +9,13 @@ public class AttributionManager : Component
 
     private static AttributionManager? _instance;
 
-    private readonly SecretConfig _secretConfig = new();
+    /// <summary>The keys this build was given; a test may give others before the first frame.</summary>
+    internal Tessary.Secret.SecretConfig secretConfig { get; set; } = new SecretConfig();
 
     /// <summary>The first component made; later ones remove themselves.</summary>
     public static AttributionManager? instance => _instance;
 
-    public void TrackLaunchEvent() => AdSdks.Attribution.TrackEvent(new AttributionEvent(_secretConfig.attributionLaunchEventToken));
+    public void TrackLaunchEvent() => AdSdks.Attribution.TrackEvent(new AttributionEvent(secretConfig.attributionLaunchEventToken));
 
     protected override void onCreated()
     {
@@ -29,7 +30,7 @@ public class AttributionManager : Component
     protected override void onStarted()
     {
         if (_instance != this) return;
-        var appToken = _secretConfig.attributionAppToken;
+        var appToken = secretConfig.attributionAppToken;
         var config = new AttributionConfig(appToken, AttributionEnvironment.Production, suppressLog: false);
         config.LogDelegate = static message => Log.Write(LogTag + message);
         AdSdks.Attribution.Start(config);

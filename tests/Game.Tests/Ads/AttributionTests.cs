@@ -48,6 +48,18 @@ public sealed class AttributionTests : IDisposable
     }
 
     [Fact]
+    public void The_service_starts_with_the_app_token_and_the_launch_goes_with_the_launch_event_token()
+    {
+        _world.WriteAsset("Scenes/Boot.scene", """{ "entities": [{ "name": "A", "components": [{ "type": "AttributionManager" }] }] }""");
+        _world.Host.Open("Boot");
+        _world.World.FindEntity("A")!.GetComponent<AttributionManager>()!.secretConfig = new GivenKeys();
+        _world.Host.RunFrames();
+
+        Assert.Equal("app-token", _sdks.Attribution.Config!.AppToken);
+        Assert.Equal(new[] { "launch-token" }, _sdks.Attribution.EventTokens);
+    }
+
+    [Fact]
     public void The_base_config_knows_no_keys_and_this_build_was_given_none()
     {
         var baseConfig = new Tessary.Secret.SecretConfig();
@@ -72,5 +84,12 @@ public sealed class AttributionTests : IDisposable
         Assert.Equal(2, messages.Count);
         Assert.Equal(1, sdk.TrackedEvents);
         Assert.DoesNotContain(messages, m => m.Contains(appToken, StringComparison.Ordinal) || m.Contains(eventToken, StringComparison.Ordinal));
+    }
+
+    private sealed class GivenKeys : Tessary.Secret.SecretConfig
+    {
+        public override string attributionAppToken => "app-token";
+        public override string attributionLaunchEventToken => "launch-token";
+        public override string interstitialSdkKey => "sdk-key";
     }
 }

@@ -93,7 +93,12 @@ public sealed class RecordingAdSdks
             Config = config;
         }
 
-        public void TrackEvent(AttributionEvent trackedEvent) =>
+        public List<string> EventTokens { get; } = new();
+
+        public void TrackEvent(AttributionEvent trackedEvent)
+        {
             calls.Add($"attribution.TrackEvent(receipt {trackedEvent.Receipt ?? "none"})");
+            EventTokens.Add(trackedEvent.EventToken);
+        }
     }
 }

@@ -24,6 +24,25 @@ public class LabFloorTests
     }
 
     [Fact]
+    public void Far_into_a_run_without_level_design_reused_floors_keep_the_whole_range_of_lengths()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.levelDesign = false;
+        lab.Open();
+        lab.Host.RunFrames();
+        lab.Jumper.Transform.Position = lab.Jumper.Transform.Position with { Z = 18000f };
+        lab.StillFrame();
+        var relaid = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            lab.StillFrame();
+            relaid.Add(lab.Grounds().Single(g => g.Transform.Position.Z == 1200f + 100f * i).floor.Transform.LocalScale.Z);
+        }
+        Assert.All(relaid, static length => Assert.InRange(length, 10f, 100f));
+        Assert.Contains(relaid, static length => length > 20f);
+    }
+
+    [Fact]
     public void At_the_start_floors_are_10_to_100_long_and_a_fresh_segment_ignores_the_distance()
     {
         using var lab = new LabWorld().Open();

@@ -29,9 +29,11 @@ public class LabJumperTests
     }
 
     /// <summary>A lab whose jumper has just landed on a floor's origin and is rising in its first high jump.</summary>
-    private static LabWorld HighJumping()
+    private static LabWorld HighJumping(Action? setSwitches = null)
     {
-        var lab = new LabWorld().Open();
+        var lab = new LabWorld();
+        setSwitches?.Invoke();
+        lab.Open();
         lab.Host.RunFrames();
         lab.RemoveFloors();
         var at = lab.Jumper.Transform.Position.Z + 300f;
@@ -204,6 +206,58 @@ public class LabJumperTests
         Assert.Equal(6f * 120f, fastest, 0);
         lab.Host.RunSeconds(1.6f);
         Assert.Equal(120f, lab.Jumper.speed, 1);
+    }
+
+    [Theory]
+    [InlineData(true, 6f)]
+    [InlineData(false, 3f)]
+    public void Only_with_high_speed_on_high_jumps_does_a_high_rise_burst_to_six_times_the_base_speed(bool highSpeed, float burst)
+    {
+        using var lab = HighJumping(() => BrellowManager.highJumpWithHighSpeed = highSpeed);
+        var risen = Engine.Clock.Time;
+        var fastest = 0f;
+        lab.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, lab.Jumper.speed);
+            return Engine.Clock.Time > risen + 0.4f;
+        });
+        Assert.Equal(burst * 120f, fastest, 0);
+    }
+
+    [Theory]
+    [InlineData(false, 110f)]
+    [InlineData(true, 100f)]
+    public void After_a_rise_the_speed_settles_on_the_base_speed_or_with_fixed_speed_on_the_starting_one(bool fixedSpeed, float settled)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.fixedSpeed = fixedSpeed;
+        lab.Open();
+
+        lab.Host.RunSeconds(1.4f);
+
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+        Assert.Equal(settled, lab.Jumper.speed, 1);
+    }
+
+    [Fact]
+    public void The_panels_base_and_added_speeds_are_the_ones_the_jumper_runs_with()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.jumperBaseSpeed = 140f;
+        BrellowManager.jumperAddSpeed = 25f;
+        lab.Open();
+        Assert.Equal(140f, lab.Jumper.startSpeed);
+        lab.FloorEverywhere();
+        var atRise = new List<float>();
+        var previous = lab.Jumper.state;
+        lab.RunUntil(() =>
+        {
+            var state = lab.Jumper.state;
+            if (state == Jumper.State.Jump && previous != Jumper.State.Jump) atRise.Add(lab.Jumper.baseSpeed);
+            previous = state;
+            return atRise.Count == 2;
+        }, 20_000);
+        Assert.Equal(new[] { 165f, 190f }, atRise);
     }
 
     [Fact]

@@ -216,4 +216,26 @@ public class LabLandingTests
         Assert.True(landed);
         Assert.Equal(before.Z, root.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_dive_stops_the_camera_lag_where_it_stands()
+    {
+        // A dive that lasts half a second, long enough to see the camera hold.
+        using var lab = Rising(() => BrellowManager.diveTakeBack = true);
+        lab.AddFloor(new Vector3(0f, 0f, FloorZ), new Vector3(24f, 1f, 40f));
+        lab.DiveOnto(new Vector3(0f, 0f, FloorZ + 10f));
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Jump);
+        lab.Host.RunSeconds(0.1f);
+        var root = lab.Find("CameraRoot").Transform;
+
+        lab.Press();
+        lab.Release();
+        lab.Host.RunFrames();
+        var lag = lab.Jumper.Transform.Position.Z - root.Position.Z;
+        Assert.InRange(lag, 1f, lab.Jumper.baseSpeed / 4f - 1f);
+        lab.Host.RunSeconds(0.3f);
+
+        Assert.Equal(Jumper.State.Dive, lab.Jumper.state);
+        Assert.Equal(lag, lab.Jumper.Transform.Position.Z - root.Position.Z, 2);
+    }
 }
