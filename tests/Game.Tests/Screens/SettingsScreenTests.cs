@@ -56,10 +56,11 @@ public sealed class SettingsScreenTests : IDisposable
     [Fact]
     public void The_switches_flip_with_Enter_and_are_kept_for_the_next_launch()
     {
-        // Down to full screen, frame times, reduced motion, the markings and the button mode, switching each.
-        Keys("Down Down Down Enter Down Enter Down Enter Down Enter Down Enter");
+        // Down to full screen, frame times, reduced motion, the markings, the ghost and the button mode, switching each.
+        Keys("Down Down Down Enter Down Enter Down Enter Down Enter Down Enter Down Enter");
 
         var loaded = AppSettings.Load();
+        Assert.False(Settings.Ghost || loaded.Ghost);
         Assert.True(Settings.ColourSafeMarkings && loaded.ColourSafeMarkings);
         Assert.True(Settings.Fullscreen && loaded.Fullscreen);
         Assert.True(Settings.ShowFrameTimes && loaded.ShowFrameTimes);

@@ -29,6 +29,7 @@ public static class PlayerSettings
         SettingsEntry.FrameTimes => Current.ShowFrameTimes,
         SettingsEntry.ReducedMotion => Current.ReducedMotion,
         SettingsEntry.ColourSafeMarkings => Current.ColourSafeMarkings,
+        SettingsEntry.Ghost => Current.Ghost,
         SettingsEntry.ButtonMode => Current.ButtonMode == ButtonMode.Tap,
         _ => false,
     };
@@ -49,6 +50,9 @@ public static class PlayerSettings
                 break;
             case SettingsEntry.ColourSafeMarkings:
                 settings.ColourSafeMarkings = !settings.ColourSafeMarkings;
+                break;
+            case SettingsEntry.Ghost:
+                settings.Ghost = !settings.Ghost;
                 break;
             case SettingsEntry.ButtonMode:
                 settings.ButtonMode = settings.ButtonMode == ButtonMode.Tap ? ButtonMode.Hold : ButtonMode.Tap;

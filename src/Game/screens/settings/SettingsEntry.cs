@@ -9,5 +9,6 @@ public enum SettingsEntry
     FrameTimes,
     ReducedMotion,
     ColourSafeMarkings,
+    Ghost,
     ButtonMode,
 }
