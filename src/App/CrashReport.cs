@@ -20,6 +20,10 @@ public static class CrashReport
 
     private static int _reported;
 
+    /// <summary>Where reports go once the program has chosen its data directory: a fault on a thread of its own is
+    /// reported outside the flow that chose it.</summary>
+    public static string? ReportDirectory { get; set; }
+
     /// <summary>Reports exceptions that no code catches, on any thread, and ends the process with <see cref="ExitCode"/>.</summary>
     public static void Install() =>
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -33,7 +37,7 @@ public static class CrashReport
     {
         if (Interlocked.Exchange(ref _reported, 1) == 1) return ExitCode;
         var text = Text(exception);
-        var file = TryWrite(DataDirectory.Path, text) ?? TryWrite(Path.GetTempPath(), text);
+        var file = TryWrite(ReportDirectory ?? DataDirectory.Path, text) ?? TryWrite(Path.GetTempPath(), text);
         var what = OneLine($"{exception.GetType().Name}: {exception.Message}");
         if (file != null)
         {

@@ -55,6 +55,7 @@ public static class Program
         // The lab never reads or writes the player record, so it neither moves it nor locks it.
         if (!options.Lab) ReportMove(DataDirectoryMove.FromPreviousPlace());
         if (!options.Lab && !TakeDataDirectory()) return AlreadyRunning;
+        CrashReport.ReportDirectory = DataDirectory.Path;
         KeptRun? replay = null;
         if (options.Replay != null && (replay = ReadReplay(options.Replay, out var problem)) == null)
         {
@@ -67,8 +68,7 @@ public static class Program
         var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {
-            var code = options.Headless ? RunHeadless(options, scene, replay) : RunWindow(options, scene, replay);
-            return code == 0 && !SaveData.SaveAgainIfLastFailed() ? Unsaved() : code;
+            return options.Headless ? RunHeadless(options, scene, replay) : RunWindow(options, scene, replay);
         }
         catch (ContentException e)
         {
@@ -91,6 +91,13 @@ public static class Program
             Console.Error.WriteLine($"Tessary: the data directory {DataDirectory.Path} cannot be used: {problem}. The game runs, but saves nothing until it can.");
         }
         return true;
+    }
+
+    // While the world still runs: the record is its.
+    private static int Finish(World world, AppOptions options)
+    {
+        var code = ContentOutcome(world, options);
+        return code == 0 && !SaveData.SaveAgainIfLastFailed() ? Unsaved() : code;
     }
 
     private static int Unsaved()
@@ -134,7 +141,7 @@ public static class Program
             }
         }
         if (stop.Requested) Closing.BookRunInPlay(host.World);
-        return ContentOutcome(host.World, options);
+        return Finish(host.World, options);
     }
 
     // A fault the game could not go on from ends the launch; any fault fails a run with a frame count, which a tool checks.
@@ -211,6 +218,6 @@ public static class Program
         }
         // A frame count reached is a tool's stop, not the player's: only a close or a signal books the run.
         if (stop.Requested || host.CloseRequested) Closing.BookRunInPlay(host.World);
-        return ContentOutcome(host.World, options);
+        return Finish(host.World, options);
     }
 }

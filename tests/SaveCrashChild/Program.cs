@@ -6,6 +6,8 @@ using Tessary.CrashChild;
 // "saved N" after each save, or "failed" when a save returns false. The data directory comes from
 // TESSARY_DATA_DIR. With no argument it saves in a loop until killed; "once" marks the record as its
 // own (CrashRecord.OnceProduct) and saves once; "load" only loads.
+// The record is a world's, so the child runs one, as the game does.
+using var world = new World();
 Log.Enabled = false;
 var mode = args.Length > 0 ? args[0] : "loop";
 var record = SaveData.instance;

@@ -1,47 +1,34 @@
 namespace Engine.Audio;
 
-/// <summary>The process's sound output: the backend every source plays through, the master volume and mute.</summary>
-/// <remarks>Until a host installs a device backend, sound is silent (<see cref="SilentAudioBackend"/>).</remarks>
+/// <summary>The running world's sound output (<see cref="AudioMix"/>): the backend every source plays through, the master
+/// volume and mute.</summary>
+/// <remarks>Without a world it reads as silent at full volume; changing it needs a world.</remarks>
 public static class AudioOutput
 {
-    private static IAudioBackend _backend = new SilentAudioBackend();
-    private static float _masterVolume = 1f;
-    private static bool _muted;
+    private static readonly AudioMix Idle = new();
 
-    /// <summary>The backend in use; setting null returns to a silent one. Voices of the previous backend go stale.</summary>
+    /// <inheritdoc cref="AudioMix.Backend"/>
     public static IAudioBackend Backend
     {
-        get => _backend;
-        set
-        {
-            _backend = value ?? new SilentAudioBackend();
-            ApplyVolume();
-        }
+        get => Current.Backend;
+        set => World.Require().Audio.Backend = value;
     }
 
-    /// <summary>The volume of all sound, 0 to 1, kept while muted.</summary>
+    /// <inheritdoc cref="AudioMix.MasterVolume"/>
     public static float MasterVolume
     {
-        get => _masterVolume;
-        set
-        {
-            _masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
-            ApplyVolume();
-        }
+        get => Current.MasterVolume;
+        set => World.Require().Audio.MasterVolume = value;
     }
 
     public static bool Muted
     {
-        get => _muted;
-        set
-        {
-            _muted = value;
-            ApplyVolume();
-        }
+        get => Current.Muted;
+        set => World.Require().Audio.Muted = value;
     }
 
-    /// <summary>What the listener hears: 0 while muted, else the master volume.</summary>
-    public static float EffectiveVolume => _muted ? 0f : _masterVolume;
+    /// <inheritdoc cref="AudioMix.EffectiveVolume"/>
+    public static float EffectiveVolume => Current.EffectiveVolume;
 
-    private static void ApplyVolume() => _backend.SetMasterVolume(EffectiveVolume);
+    private static AudioMix Current => World.Current?.Audio ?? Idle;
 }

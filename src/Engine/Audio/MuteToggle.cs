@@ -12,14 +12,14 @@ public sealed class MuteToggle
     private readonly AppSettings _settings;
     private double _noticeUntil = double.NegativeInfinity;
 
-    /// <summary>The toggle the host made (the M key's), so an on-screen switch can do the same; null without one.</summary>
-    public static MuteToggle? Current { get; private set; }
+    /// <summary>The running world's toggle (the host's M key), so an on-screen switch can do the same; null without one.</summary>
+    public static MuteToggle? Current => World.Current?.Audio.Toggle;
 
-    /// <summary>Applies the saved master volume and mute to the output; the newest toggle becomes <see cref="Current"/>.</summary>
+    /// <summary>Applies the saved master volume and mute to the world's output; the newest toggle becomes <see cref="Current"/>.</summary>
     public MuteToggle(AppSettings settings)
     {
         _settings = settings;
-        Current = this;
+        World.Require().Audio.Toggle = this;
         AudioOutput.MasterVolume = settings.MasterVolume;
         AudioOutput.Muted = settings.Muted;
     }

@@ -7,9 +7,11 @@ namespace Engine;
 
 /// <summary>The running world: loaded scenes, their entities and the frame loop that drives them.</summary>
 /// <remarks>
-/// One world exists at a time (<see cref="Current"/>). It owns the state that the static facades
-/// (<see cref="Engine.Clock"/>, <see cref="Rng"/>, <see cref="Engine.Screen"/>, <see cref="Tweening.Tweens"/>) read,
-/// so a new world starts clean: time 0 at scale 1, a fresh generator, the window size it was given, no tweens. A frame (<see cref="Step"/>) runs: input
+/// One world runs at a time in a flow of control (<see cref="Current"/>; tests side by side each have their own). It owns
+/// the state that the static facades (<see cref="Engine.Clock"/>, <see cref="Rng"/>, <see cref="Engine.Screen"/>,
+/// <see cref="Tweening.Tweens"/>, <see cref="Engine.Log"/>, <see cref="Audio.AudioOutput"/>, the physics queries) read,
+/// and the services the game keeps for as long as it runs (<see cref="Service{T}"/>), so a new world starts clean:
+/// time 0 at scale 1, a fresh generator, the window size it was given, no tweens, no colliders, its own log and sound. A frame (<see cref="Step"/>) runs: input
 /// delivery to input modules, pending <c>onStarted</c>, every <c>onFrame</c>, routines, tweens,
 /// every <c>onLateFrame</c>, hand-over of finished scene loads and unloads, then queued destruction.
 /// The host draws after the step. Passes walk scenes in load order, then the hierarchy depth-first,
@@ -30,6 +32,9 @@ public sealed class World : IDisposable
     private SceneFile? _fallbackScene;
     private SceneFile? _persistentScene;
     private int _nextSceneHandle;
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IDisposable> _disposableServices = new();
 
     public World(WorldOptions? options = null)
     {
@@ -37,15 +42,19 @@ public sealed class World : IDisposable
         Options = options ?? new WorldOptions();
         Screen = new ScreenState(Options.WindowWidth, Options.WindowHeight);
         Random = new RandomSource(Options.Seed);
+        Logging = new LogChannel(Options.LogOutput ?? Log.CurrentOutput);
         Current = this;
-        Log.Enabled = true;
         Assets = new Content.AssetDatabase(Options.AssetsRoot ?? Content.AssetDatabase.FindAssetsRoot());
         SceneLoader = new SceneLoader(this);
         Notices = new Notices(Clock);
     }
 
-    /// <summary>The running world, or null before one is made.</summary>
-    public static World? Current { get; private set; }
+    /// <summary>The world running in this flow of control (its thread and what it starts), or null before one is made.</summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        private set => CurrentWorld.Value = value;
+    }
 
     public WorldOptions Options { get; }
 
@@ -60,6 +69,15 @@ public sealed class World : IDisposable
     public Content.AssetDatabase Assets { get; }
     public TweenRunner Tweens { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>This world's log; code writes through <see cref="Engine.Log"/>.</summary>
+    public LogChannel Logging { get; }
+
+    /// <summary>This world's sound output; sources play through <see cref="Audio.AudioOutput"/>.</summary>
+    public Audio.AudioMix Audio { get; } = new();
+
+    /// <summary>The active colliders that the overlap queries search.</summary>
+    public Physics.ColliderRegistry Physics { get; } = new();
 
     /// <summary>The player's preferences in use; the desktop host reads them from the data directory, other hosts
     /// start from the defaults.</summary>
@@ -101,6 +119,29 @@ public sealed class World : IDisposable
     }
 
     public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+
+    /// <summary>This world's one service of type <typeparamref name="T"/>, made by <paramref name="make"/> on first use:
+    /// state kept for as long as the world runs (the player's record, the catalogue, the advert providers). A service
+    /// that is disposable is disposed with the world.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = make();
+        SetService(made);
+        return made;
+    }
+
+    /// <summary>This world's service of type <typeparamref name="T"/>, or null before one is made.</summary>
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>Puts <paramref name="service"/> in the place of this world's service of its type (null forgets it).</summary>
+    public void SetService<T>(T? service) where T : class
+    {
+        if (_services.Remove(typeof(T), out var old) && old is IDisposable disposable) _disposableServices.Remove(disposable);
+        if (service == null) return;
+        _services[typeof(T)] = service;
+        if (service is IDisposable made) _disposableServices.Add(made);
+    }
 
     /// <summary>Runs one frame. <paramref name="deltaTime"/> is clamped to <see cref="Engine.Clock.MaxDeltaTime"/>.</summary>
     public void Step(float deltaTime, double realTime)
@@ -160,6 +201,22 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // Ended from another flow of control than the one that made it (a test's teardown), the hooks that run while
+        // it ends still reach this world.
+        var previous = Current;
+        Current = this;
+        try
+        {
+            Teardown();
+        }
+        finally
+        {
+            Current = previous == this ? null : previous;
+        }
+    }
+
+    private void Teardown()
+    {
         foreach (var scene in _scenes.ToArray())
         {
             foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
@@ -171,7 +228,10 @@ public sealed class World : IDisposable
         }
         Routines.Clear();
         Tweens.Clear();
-        if (Current == this) Current = null;
+        // Made last, given up first: a later service may lean on an earlier one.
+        for (var i = _disposableServices.Count - 1; i >= 0; i--) _disposableServices[i].Dispose();
+        _disposableServices.Clear();
+        _services.Clear();
     }
 
     internal SceneFile AddScene(string name)

@@ -11,4 +11,7 @@ public sealed record WorldOptions
 
     /// <summary>Seeds the world's random generator, for repeatable runs; null seeds it from the system.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Where the world's log lines go (<see cref="World.Logging"/>); null keeps where lines go when it is made.</summary>
+    public TextWriter? LogOutput { get; init; }
 }

@@ -34,7 +34,7 @@ public sealed class BoxCollider : Component
         }
     }
 
-    protected override void onActivated() => ColliderRegistry.Add(this);
+    protected override void onActivated() => World.Require().Physics.Add(this);
 
-    protected override void onDeactivated() => ColliderRegistry.Remove(this);
+    protected override void onDeactivated() => World.Require().Physics.Remove(this);
 }

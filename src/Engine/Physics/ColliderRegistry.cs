@@ -1,11 +1,11 @@
 namespace Engine.Physics;
 
-/// <summary>The colliders that are active and enabled, in the order they became so.</summary>
-internal static class ColliderRegistry
+/// <summary>One world's colliders that are active and enabled, in the order they became so (<see cref="World.Physics"/>).</summary>
+public sealed class ColliderRegistry
 {
-    internal static readonly ActivationList<BoxCollider> Active = new();
+    internal ActivationList<BoxCollider> Active { get; } = new();
 
-    internal static void Add(BoxCollider collider) => Active.Add(collider);
+    internal void Add(BoxCollider collider) => Active.Add(collider);
 
-    internal static void Remove(BoxCollider collider) => Active.Remove(collider);
+    internal void Remove(BoxCollider collider) => Active.Remove(collider);
 }

@@ -24,7 +24,7 @@ public static class Overlaps
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var query = AxisBox.FromHalfSize(center, Vector3.Abs(halfSize));
-        var active = ColliderRegistry.Active;
+        var active = World.Require().Physics.Active;
         for (var i = 0; i < active.Count; i++)
         {
             var collider = active[i];

@@ -12,6 +12,8 @@ public enum DataDirectoryAccess
 }
 
 /// <summary>One writer per data directory: an exclusive advisory lock on a lock file, held for the process's life.</summary>
+/// <remarks>The locks are the process's own; each flow of control (the game, or a test beside others) holds at most
+/// one, on the directory <see cref="DataDirectory.Path"/> gives it, and taking another gives that one up.</remarks>
 /// <remarks>
 /// Two copies of the game saving to one directory would undo each other's progress, so the first takes
 /// the lock and the second learns it is busy. The system drops the lock when the process ends, however
@@ -22,8 +24,9 @@ public static class DataDirectoryLock
 {
     public const string FileName = "tessary.lock";
 
-    private static FileStream? _held;
-    private static string? _heldDirectory;
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);
+    private static readonly AsyncLocal<string?> FlowHolds = new();
 
     /// <summary>Takes the lock on the current data directory, or tells why it cannot; a lock already held by this process stays held.</summary>
     public static DataDirectoryAccess Acquire() => Acquire(out _);
@@ -33,8 +36,11 @@ public static class DataDirectoryLock
     {
         problem = null;
         var directory = DataDirectory.Path;
-        if (_held != null && _heldDirectory == directory) return DataDirectoryAccess.Held;
-        Release();
+        lock (Gate)
+        {
+            if (Held.ContainsKey(directory)) return DataDirectoryAccess.Held;
+        }
+        if (FlowHolds.Value is { } previous) Release(previous);
         var path = Path.Combine(directory, FileName);
         try
         {
@@ -45,8 +51,9 @@ public static class DataDirectoryLock
                 problem = $"something other than a file stands at {path}";
                 return DataDirectoryAccess.Unavailable;
             }
-            _held = Open(path);
-            _heldDirectory = directory;
+            var held = Open(path);
+            lock (Gate) Held[directory] = held;
+            FlowHolds.Value = directory;
             return DataDirectoryAccess.Held;
         }
         catch (IOException e) when (IsHeldElsewhere(e))
@@ -69,9 +76,11 @@ public static class DataDirectoryLock
     {
         problem = null;
         retaken = false;
-        if (_held != null && _heldDirectory == DataDirectory.Path
-            && FileEntry.KindOf(Path.Combine(_heldDirectory, FileName), followLinks: false) == FileEntryKind.Regular
-            && FileEntry.IsSameFile(_held.SafeFileHandle, Path.Combine(_heldDirectory, FileName)))
+        var directory = DataDirectory.Path;
+        var lockFile = Path.Combine(directory, FileName);
+        if (HeldOn(directory) is { } held
+            && FileEntry.KindOf(lockFile, followLinks: false) == FileEntryKind.Regular
+            && FileEntry.IsSameFile(held.SafeFileHandle, lockFile))
         {
             return DataDirectoryAccess.Held;
         }
@@ -115,14 +124,26 @@ public static class DataDirectoryLock
     }
 
     /// <summary>True while this process holds the lock on the current data directory.</summary>
-    public static bool IsHeld => _held != null && _heldDirectory == DataDirectory.Path;
+    public static bool IsHeld => HeldOn(DataDirectory.Path) != null;
 
     /// <summary>Gives the lock up (tests, which switch data directories, and tools that hand it on).</summary>
-    public static void Release()
+    public static void Release() => Release(DataDirectory.Path);
+
+    /// <summary>Gives up the lock on <paramref name="directory"/>, if this process holds it.</summary>
+    public static void Release(string directory)
     {
-        _held?.Dispose();
-        _held = null;
-        _heldDirectory = null;
+        FileStream? held;
+        lock (Gate)
+        {
+            if (!Held.Remove(directory, out held)) return;
+        }
+        if (FlowHolds.Value == directory) FlowHolds.Value = null;
+        held.Dispose();
+    }
+
+    private static FileStream? HeldOn(string directory)
+    {
+        lock (Gate) return Held.GetValueOrDefault(directory);
     }
 
     // The lock is refused with EWOULDBLOCK (11 on Linux, 35 on macOS) or a Windows sharing or lock violation.

@@ -4,14 +4,12 @@ using Korvend.Kit;
 
 namespace Tessary;
 
-/// <summary>The application singleton: carries the services for the whole process and watches the frame rate.</summary>
+/// <summary>The application singleton, one per running world: carries the game's services and watches the frame rate.</summary>
 public class Core : Component
 {
     private const float MeasureWindow = 0.5f;
     private const float LowFrameRate = 25f;
     private const int LowWindowsBeforeChange = 10;
-
-    private static Core? _instance;
 
     private int _frameCount;
     private float _prevTime;
@@ -28,8 +26,10 @@ public class Core : Component
         {
             // The entity lives in the persistent scene, so a single-mode load (the lab, --scene) keeps the services.
             // onCreated stores the singleton before it adds them, so a service that reads it meanwhile gets this one.
-            if (_instance == null || _instance.IsDestroyed || !_instance.Entity.IsLive) Entity.CreatePersistent("Core").AddComponent<Core>();
-            return _instance!;
+            var world = World.Require();
+            var core = world.FindService<Core>();
+            if (core == null || core.IsDestroyed || !core.Entity.IsLive) Entity.CreatePersistent("Core").AddComponent<Core>();
+            return world.FindService<Core>()!;
         }
     }
 
@@ -61,7 +61,7 @@ public class Core : Component
 
     protected override void onCreated()
     {
-        _instance = this;
+        World.Require().SetService(this);
         sceneManager = Entity.AddComponent<SceneManager>();
         soundManager = Entity.AddComponent<SoundManager>();
         adMananger = Entity.AddComponent<AdManager>();

@@ -4,33 +4,20 @@ using Engine.Content;
 
 namespace Tessary;
 
-/// <summary>The read-only catalogue: rewards, stage levels and skin products, built in one pass on first touch.</summary>
+/// <summary>The read-only catalogue: rewards, stage levels and skin products, built in one pass on the running world's first touch.</summary>
 public static class MasterData
 {
     private const string ProductBundlePath = "Data/ProductPlayer3DModelBundleData";
 
-    private static bool _isBuilt;
-    private static List<RewardData> _rewards = null!;
-    private static List<GameStageLevelData> _stageLevels = null!;
-    private static Dictionary<int, RewardData> _rewardDicts = null!;
-    private static Dictionary<int, RewardData> _productIdRewardDict = null!;
-    private static List<RewardTotalScoreData> _totalScoreRewards = null!;
-    private static List<RewardHighScoreData> _highScoreRewards = null!;
-    private static List<RewardPlayCountData> _playCountRewards = null!;
-    private static ProductPlayer3DModelBundleData? _productPlayer3DModelBundleData;
-    // The gallery lays skins out in the data asset's order, so these maps keep insertion order.
-    private static OrderedDictionary<int, IProductData> _products = null!;
-    private static OrderedDictionary<int, ProductPlayer3DModelData> _productPlayer3DModels = null!;
-
-    public static List<RewardData> rewards { get { EnsureBuilt(); return _rewards; } }
-    public static List<GameStageLevelData> stageLevels { get { EnsureBuilt(); return _stageLevels; } }
-    public static Dictionary<int, RewardData> rewardDicts { get { EnsureBuilt(); return _rewardDicts; } }
-    public static Dictionary<int, RewardData> productIdRewardDict { get { EnsureBuilt(); return _productIdRewardDict; } }
-    public static List<RewardTotalScoreData> totalScoreRewards { get { EnsureBuilt(); return _totalScoreRewards; } }
-    public static List<RewardHighScoreData> highScoreRewards { get { EnsureBuilt(); return _highScoreRewards; } }
-    public static List<RewardPlayCountData> playCountRewards { get { EnsureBuilt(); return _playCountRewards; } }
-    public static OrderedDictionary<int, IProductData> products { get { EnsureBuilt(); return _products; } }
-    public static OrderedDictionary<int, ProductPlayer3DModelData> productPlayer3DModels { get { EnsureBuilt(); return _productPlayer3DModels; } }
+    public static List<RewardData> rewards => Built._rewards;
+    public static List<GameStageLevelData> stageLevels => Built._stageLevels;
+    public static Dictionary<int, RewardData> rewardDicts => Built._rewardDicts;
+    public static Dictionary<int, RewardData> productIdRewardDict => Built._productIdRewardDict;
+    public static List<RewardTotalScoreData> totalScoreRewards => Built._totalScoreRewards;
+    public static List<RewardHighScoreData> highScoreRewards => Built._highScoreRewards;
+    public static List<RewardPlayCountData> playCountRewards => Built._playCountRewards;
+    public static OrderedDictionary<int, IProductData> products => Built._products;
+    public static OrderedDictionary<int, ProductPlayer3DModelData> productPlayer3DModels => Built._productPlayer3DModels;
 
     /// <summary>The reward with this id, or null.</summary>
     public static RewardData? GetReward(int rewardId) => rewardDicts.TryGetValue(rewardId, out var reward) ? reward : null;
@@ -62,50 +49,6 @@ public static class MasterData
         if (score < 1000) return 0;
         if (score < 5000) return 5;
         return 5 * (score / 5000) + 5;
-    }
-
-    /// <summary>Forgets the catalogue so the next touch builds it again over the running world (tests only).</summary>
-    internal static void ResetForTests() => _isBuilt = false;
-
-    private static void EnsureBuilt()
-    {
-        if (_isBuilt) return;
-        _rewards = CreateRewards();
-        _stageLevels = CreateStageLevels();
-        _rewardDicts = new Dictionary<int, RewardData>();
-        _productIdRewardDict = new Dictionary<int, RewardData>();
-        foreach (var reward in _rewards) _rewardDicts.Add(reward.id, reward);
-
-        _productPlayer3DModelBundleData = Resources.Load<ProductPlayer3DModelBundleData>(ProductBundlePath);
-        if (_productPlayer3DModelBundleData == null) World.Current?.ContentFaults.GoesOnWithout($"assets/Resources/{ProductBundlePath}: no skin data asset, so the catalogue has no skins");
-        _products = new OrderedDictionary<int, IProductData>();
-        _productPlayer3DModels = new OrderedDictionary<int, ProductPlayer3DModelData>();
-        foreach (var product in _productPlayer3DModelBundleData?.products ?? new List<ProductPlayer3DModelData>())
-        {
-            if (_products.ContainsKey(product.id))
-            {
-                Log.Error("既に存在している報酬製品idです。 id:" + product.id.ToString(CultureInfo.InvariantCulture));
-                continue;
-            }
-            _products.Add(product.id, product);
-            _productPlayer3DModels.Add(product.id, product);
-        }
-
-        _totalScoreRewards = OfKind<RewardTotalScoreData>();
-        _highScoreRewards = OfKind<RewardHighScoreData>();
-        _playCountRewards = OfKind<RewardPlayCountData>();
-        foreach (var reward in _rewards) _productIdRewardDict.Add(reward.productId, reward);
-        _isBuilt = true;
-    }
-
-    private static List<T> OfKind<T>() where T : RewardData
-    {
-        var result = new List<T>();
-        foreach (var reward in _rewards)
-        {
-            if (reward is T kind) result.Add(kind);
-        }
-        return result;
     }
 
     // Every reward grants the skin that carries its own id.
@@ -164,5 +107,62 @@ public static class MasterData
             Row(3000, 20, 50, 10, 20, 20, 10, 20),
             Row(3000, 20, 50, 10, 20, 30, 10, 20),
         };
+    }
+
+    private static Catalogue Built => World.Require().Service(static () => new Catalogue());
+
+    /// <summary>One world's catalogue.</summary>
+    private sealed class Catalogue
+    {
+        public readonly List<RewardData> _rewards;
+        public readonly List<GameStageLevelData> _stageLevels;
+        public readonly Dictionary<int, RewardData> _rewardDicts;
+        public readonly Dictionary<int, RewardData> _productIdRewardDict;
+        public readonly List<RewardTotalScoreData> _totalScoreRewards;
+        public readonly List<RewardHighScoreData> _highScoreRewards;
+        public readonly List<RewardPlayCountData> _playCountRewards;
+        public readonly ProductPlayer3DModelBundleData? _productPlayer3DModelBundleData;
+        // The gallery lays skins out in the data asset's order, so these maps keep insertion order.
+        public readonly OrderedDictionary<int, IProductData> _products;
+        public readonly OrderedDictionary<int, ProductPlayer3DModelData> _productPlayer3DModels;
+
+        public Catalogue()
+        {
+            _rewards = CreateRewards();
+            _stageLevels = CreateStageLevels();
+            _rewardDicts = new Dictionary<int, RewardData>();
+            _productIdRewardDict = new Dictionary<int, RewardData>();
+            foreach (var reward in _rewards) _rewardDicts.Add(reward.id, reward);
+
+            _productPlayer3DModelBundleData = Resources.Load<ProductPlayer3DModelBundleData>(ProductBundlePath);
+            if (_productPlayer3DModelBundleData == null) World.Current?.ContentFaults.GoesOnWithout($"assets/Resources/{ProductBundlePath}: no skin data asset, so the catalogue has no skins");
+            _products = new OrderedDictionary<int, IProductData>();
+            _productPlayer3DModels = new OrderedDictionary<int, ProductPlayer3DModelData>();
+            foreach (var product in _productPlayer3DModelBundleData?.products ?? new List<ProductPlayer3DModelData>())
+            {
+                if (_products.ContainsKey(product.id))
+                {
+                    Log.Error("既に存在している報酬製品idです。 id:" + product.id.ToString(CultureInfo.InvariantCulture));
+                    continue;
+                }
+                _products.Add(product.id, product);
+                _productPlayer3DModels.Add(product.id, product);
+            }
+
+            _totalScoreRewards = OfKind<RewardTotalScoreData>();
+            _highScoreRewards = OfKind<RewardHighScoreData>();
+            _playCountRewards = OfKind<RewardPlayCountData>();
+            foreach (var reward in _rewards) _productIdRewardDict.Add(reward.productId, reward);
+        }
+
+        private List<T> OfKind<T>() where T : RewardData
+        {
+            var result = new List<T>();
+            foreach (var reward in _rewards)
+            {
+                if (reward is T kind) result.Add(kind);
+            }
+            return result;
+        }
     }
 }

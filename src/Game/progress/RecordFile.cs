@@ -16,7 +16,6 @@ internal sealed class RecordFile
     internal const long MaxFileBytes = 1 << 20;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static RecordFile? _current;
 
     private readonly string _directory;
     private DataDirectoryAccess? _access;
@@ -36,14 +35,14 @@ internal sealed class RecordFile
 
     public string Path { get; }
 
-    /// <summary>The file at <paramref name="path"/>, the same object for as long as the path stays the same.</summary>
-    public static RecordFile At(string path) => _current?.Path == path ? _current : _current = new RecordFile(path);
-
-    /// <summary>Forgets the file and gives up the lock (tests only, which switch data directories).</summary>
-    internal static void ResetForTests()
+    /// <summary>The file at <paramref name="path"/>, the same object for the running world for as long as the path stays the same.</summary>
+    public static RecordFile At(string path)
     {
-        _current = null;
-        DataDirectoryLock.Release();
+        var world = World.Require();
+        if (world.FindService<RecordFile>() is { } current && current.Path == path) return current;
+        var made = new RecordFile(path);
+        world.SetService(made);
+        return made;
     }
 
     /// <summary>

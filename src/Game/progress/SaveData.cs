@@ -5,7 +5,7 @@ using Engine;
 
 namespace Tessary;
 
-/// <summary>The player's persistent record, one per process, stored as one line of JSON in the data directory.</summary>
+/// <summary>The player's persistent record, one per running world, stored as one line of JSON in the data directory.</summary>
 /// <remarks>
 /// No operation saves by itself: whoever changes the record calls <see cref="Save"/>. The file is
 /// written so that a crash never loses it, and a damaged one is kept aside (see <see cref="RecordFile"/>).
@@ -24,8 +24,6 @@ public class SaveData
         "_coin", "_recentCompletedRewardIds", "_playCount", "_isShowReview",
     };
 
-    private static SaveData? _instance;
-
     private List<int> _completedRewardIds = new();
     private List<int> _acquiredProductIds = new() { StarterProductId };
     private int _lastUseProductPlayer3DModelId = StarterProductId;
@@ -39,22 +37,8 @@ public class SaveData
     private readonly Dictionary<int, bool> _completedRewardsDict = new();
     private readonly Dictionary<int, bool> _acquiredProductsDict = new();
 
-    /// <summary>The one record: loaded on first use, or a new one (not written until someone saves).</summary>
-    public static SaveData instance
-    {
-        get
-        {
-            if (_instance != null) return _instance;
-            var loaded = Load();
-            if (loaded == null)
-            {
-                loaded = new SaveData();
-                loaded.Init();
-            }
-            _instance = loaded;
-            return _instance;
-        }
-    }
+    /// <summary>The running world's record: loaded on first use, or a new one (not written until someone saves).</summary>
+    public static SaveData instance => World.Require().Service(LoadOrNew);
 
     public int lastUseProductPlayer3DModelId => _lastUseProductPlayer3DModelId;
     public int totalScore => _totalScore;
@@ -135,15 +119,17 @@ public class SaveData
         return record;
     }
 
+    private static SaveData LoadOrNew()
+    {
+        var loaded = Load();
+        if (loaded != null) return loaded;
+        loaded = new SaveData();
+        loaded.Init();
+        return loaded;
+    }
+
     /// <summary>Deletes the record file; the record in memory is not touched.</summary>
     public static void Delete() => File.Delete(GetFullPath());
-
-    /// <summary>Forgets the one record so the next use loads again (tests only).</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        RecordFile.ResetForTests();
-    }
 
     /// <summary>Fills the id maps from the lists; a repeated id is logged and kept once in the map.</summary>
     public void Init()
@@ -226,12 +212,13 @@ public class SaveData
     /// <summary>When the program ends: a record whose last save failed is saved once more. False when it still could not be.</summary>
     public static bool SaveAgainIfLastFailed()
     {
-        if (_instance == null || RecordFile.At(GetFullPath()).LastWriteFailure == null) return true;
-        return _instance.Save();
+        var record = World.Current?.FindService<SaveData>();
+        if (record == null || RecordFile.At(GetFullPath()).LastWriteFailure == null) return true;
+        return record.Save();
     }
 
     /// <summary>Why the last save failed, in plain words; null when it did not, or nothing was saved yet.</summary>
-    public static string? lastSaveFailure => _instance == null ? null : RecordFile.At(GetFullPath()).LastWriteFailure;
+    public static string? lastSaveFailure => World.Current?.FindService<SaveData>() == null ? null : RecordFile.At(GetFullPath()).LastWriteFailure;
 
     // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
     // Whatever the file held that the record cannot keep (an absent, unknown or repeated key) is named in loss.

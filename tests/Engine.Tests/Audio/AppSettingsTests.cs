@@ -8,18 +8,15 @@ namespace Engine.Tests.Audio;
 public sealed class AppSettingsTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("tessary-data-").FullName;
+    // The sound output the mute switches is the world's.
+    private readonly TestWorld _world = new();
 
-    public AppSettingsTests()
-    {
-        Log.SetOutput(null);
-        DataDirectory.Override(_dataDir);
-    }
+    public AppSettingsTests() => DataDirectory.Override(_dataDir);
 
     public void Dispose()
     {
         DataDirectory.Override(null);
-        AudioOutput.Muted = false;
-        AudioOutput.MasterVolume = 1f;
+        _world.Dispose();
         Directory.Delete(_dataDir, recursive: true);
     }
 

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Tessary.Testing;
 
 namespace Engine.Tests.Audio;
 
@@ -18,12 +19,9 @@ public sealed class AudioOutputTests : IDisposable
         public void SetMasterVolume(float volume) => Master = volume;
     }
 
-    public void Dispose()
-    {
-        AudioOutput.Muted = false;
-        AudioOutput.MasterVolume = 1f;
-        AudioOutput.Backend = null!;
-    }
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Mute_silences_the_backend_and_unmuting_restores_the_master_volume_set_meanwhile()

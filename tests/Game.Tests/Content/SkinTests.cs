@@ -10,13 +10,7 @@ public sealed class SkinTests : IDisposable
 {
     private readonly TestWorld _world = new(realAssets: true);
 
-    public SkinTests() => MasterData.ResetForTests();
-
-    public void Dispose()
-    {
-        MasterData.ResetForTests();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     public static TheoryData<string> SkinPrefabs()
     {

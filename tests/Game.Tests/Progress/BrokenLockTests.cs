@@ -8,11 +8,14 @@ public sealed class BrokenLockTests : IDisposable
 {
     private const string Record = """{"_completedRewardIds":[],"_acquiredProductIds":[1001],"_lastUseProductPlayer3DModelId":1001,"_totalScore":0,"_bestScore":0,"_coin":7,"_recentCompletedRewardIds":[],"_playCount":0,"_isShowReview":false}""";
     private readonly TempDataDirectory _data = new();
+    // The record is the running world's.
+    private readonly TestWorld _world = new(realAssets: true);
     private FileStream? _other;
 
     public void Dispose()
     {
         _other?.Dispose();
+        _world.Dispose();
         _data.Dispose();
     }
 

@@ -158,7 +158,6 @@ public sealed class MasterDataTests : IDisposable
     {
         _world.Dispose();
         _world = new TestWorld();
-        MasterData.ResetForTests();
         using var log = new LogRecorder();
 
         Assert.Empty(MasterData.products);
@@ -188,6 +187,5 @@ public sealed class MasterDataTests : IDisposable
             _world.WriteAsset($"Prefabs/{name}.prefab", $$"""{ "root": { "name": "{{name}}", "components": [{ "type": "Tessary.Player3DModel" }] } }""");
         }
         _world.WriteAsset("Resources/Data/ProductPlayer3DModelBundleData.asset", bundle);
-        MasterData.ResetForTests();
     }
 }

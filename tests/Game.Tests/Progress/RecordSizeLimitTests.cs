@@ -1,5 +1,7 @@
 using System.Text;
 
+using Tessary.Testing;
+
 namespace Tessary.Tests.Progress;
 
 /// <summary>What the game writes it can read again: saving and loading keep to the same size limit.</summary>
@@ -8,8 +10,14 @@ public sealed class RecordSizeLimitTests : IDisposable
     private const string Rest = "],\"_acquiredProductIds\":[1001],\"_lastUseProductPlayer3DModelId\":1001,\"_totalScore\":0,\"_bestScore\":0,\"_coin\":7,\"_recentCompletedRewardIds\":[],\"_playCount\":0,\"_isShowReview\":false}";
     private const string Start = "{\"_completedRewardIds\":[";
     private readonly TempDataDirectory _data = new();
+    // The record is the running world's.
+    private readonly TestWorld _world = new(realAssets: true);
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
 
     [Theory]
     [InlineData(0, true)]
@@ -37,7 +45,7 @@ public sealed class RecordSizeLimitTests : IDisposable
 
         Assert.Equal(written ? record.ToJson() : before, _data.ReadRecord());
         if (!written) Assert.Contains("more than the 1048576 the game reads back", SaveData.lastSaveFailure);
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         Assert.Equal(written ? 10 : 7, SaveData.instance.coin);
         Assert.Empty(_data.OtherEntries());
     }

@@ -8,8 +8,14 @@ namespace Tessary.Tests.Progress;
 public sealed class SaveDataBadInputTests : IDisposable
 {
     private readonly TempDataDirectory _data = new();
+    // The record is the running world's.
+    private readonly TestWorld _world = new(realAssets: true);
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _data.Dispose();
+    }
 
     public static TheoryData<string> Cases => new()
     {
@@ -74,7 +80,7 @@ public sealed class SaveDataBadInputTests : IDisposable
     {
         _data.WriteRecord("first");
         _ = SaveData.instance;
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         _data.WriteRecord("second");
         _ = SaveData.instance;
 

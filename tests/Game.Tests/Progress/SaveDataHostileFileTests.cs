@@ -9,12 +9,15 @@ namespace Tessary.Tests.Progress;
 public sealed class SaveDataHostileFileTests : IDisposable
 {
     private readonly TempDataDirectory _data = new();
+    // The record is the running world's.
+    private readonly TestWorld _world = new(realAssets: true);
     private readonly string _outside = Directory.CreateTempSubdirectory("tessary-outside-").FullName;
     private readonly List<IDisposable> _cleanup = new();
 
     public void Dispose()
     {
         foreach (var item in _cleanup) item.Dispose();
+        _world.Dispose();
         _data.Dispose();
         Directory.Delete(_outside, recursive: true);
     }
@@ -113,7 +116,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
 
         Assert.True(record.Save(), name);
         Assert.True(record.Save());
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         Assert.True(SaveData.instance.Save());
 
         var aside = Assert.Single(_data.OtherEntries());
@@ -135,7 +138,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
                 flipped[i] ^= (byte)(1 << bit);
                 Clear();
                 File.WriteAllBytes(_data.RecordFile, flipped);
-                SaveData.ResetForTests();
+                TempDataDirectory.Relaunch();
                 SaveData.instance.Save();
                 var kept = Directory.GetFiles(_data.Path).Where(f => !f.EndsWith(DataDirectoryLock.FileName, StringComparison.Ordinal))
                     .Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(flipped));
@@ -174,7 +177,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
             default: record.IncrementPlayCount(); break;
         }
         record.Save();
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         var loaded = SaveData.instance;
 
         var value = key switch { "_totalScore" => loaded.totalScore, "_playCount" => loaded.playCount, _ => loaded.coin };
@@ -271,7 +274,7 @@ public sealed class SaveDataHostileFileTests : IDisposable
 
         for (var launch = 0; launch < 3; launch++)
         {
-            SaveData.ResetForTests();
+            TempDataDirectory.Relaunch();
             Assert.Equal(0, SaveData.instance.coin);
             // The copy is safe, so a save may try; the immutable file still refuses the rename.
             Assert.False(SaveData.instance.Save());

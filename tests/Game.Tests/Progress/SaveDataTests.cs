@@ -185,7 +185,7 @@ public sealed class SaveDataTests : IDisposable
 
     private static SaveData Relaunch()
     {
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         return SaveData.instance;
     }
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tessary.Testing;
+using Tessary.Tests.Progress;
 using Tessary.Tests.Sound;
 
 namespace Tessary.Tests.Screens;
@@ -11,8 +12,9 @@ public sealed class PlayerCharacterManagerTests : IDisposable
 {
     private static readonly Vector2 Middle = new(270, 480);
 
-    private readonly RecordingAudio _audio = new();
     private readonly ScreenWorld _world = new("PlayerCharacterScene");
+    // Installed in the gallery's world.
+    private readonly RecordingAudio _audio = new();
     private readonly PlayerCharacterManager _gallery;
 
     public PlayerCharacterManagerTests() => _gallery = _world.Root<PlayerCharacterScene>().manager;
@@ -75,7 +77,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     public void Show_opens_on_the_first_skin_with_the_player_s_coins_and_totals()
     {
         _world.Data.WriteRecord("""{"_coin":75,"_totalScore":123456,"_bestScore":7890,"_playCount":42}""");
-        SaveData.ResetForTests();
+        TempDataDirectory.Relaunch();
         _gallery.Init();
         ShowOn(page: 5);
         Assert.Equal(5, _gallery.pageIndex);

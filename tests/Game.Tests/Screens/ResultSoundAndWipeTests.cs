@@ -7,8 +7,9 @@ namespace Tessary.Tests.Screens;
 /// <summary>What the player hears around the result screen's adverts, and which way the wipe to the title goes.</summary>
 public sealed class ResultSoundAndWipeTests : IDisposable
 {
-    private readonly RecordingAudio _audio = new();
     private readonly ResultScreen _screen = new();
+    // Installed in the screen's world.
+    private readonly RecordingAudio _audio = new();
 
     private ResultManager Manager => _screen.Manager;
 

@@ -3,7 +3,7 @@ using Engine.Audio;
 namespace Tessary.Tests.Sound;
 
 /// <summary>Silent sound output that remembers what was played and stopped, by clip name: "loop main",
-/// "play select", "stop main". Installed for the life of the test.</summary>
+/// "play select", "stop main". Installed in the running world for the life of the test.</summary>
 internal sealed class RecordingAudio : IAudioBackend, IDisposable
 {
     private readonly SilentAudioBackend _inner = new();
@@ -44,5 +44,9 @@ internal sealed class RecordingAudio : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => _inner.SetMasterVolume(volume);
 
-    public void Dispose() => AudioOutput.Backend = null!;
+    // The output is the world's: once the world is gone, so is this backend.
+    public void Dispose()
+    {
+        if (Engine.World.Current != null && AudioOutput.Backend == this) AudioOutput.Backend = null!;
+    }
 }

@@ -31,8 +31,6 @@ public sealed class AdCard : Component
     [Authored] private Label? _closeCaption;
     [Authored] private Entity? _closeButton;
 
-    private static AdCard? _open;
-
     private Action<bool>? _onClosed;
     private float _length;
     private float _elapsed;
@@ -43,7 +41,7 @@ public sealed class AdCard : Component
     private Vector2 _artRest;
 
     /// <summary>The card on screen now, if any.</summary>
-    public static AdCard? open => _open is { IsDestroyed: false, IsOpen: true } ? _open : null;
+    public static AdCard? open => World.Current?.FindService<AdCard>() is { IsDestroyed: false, IsOpen: true } card ? card : null;
 
     /// <summary>The close control, for a player made of code.</summary>
     public Entity closeControl => _closeButton ?? Entity;
@@ -64,7 +62,7 @@ public sealed class AdCard : Component
         _endsItself = endsItself;
         _shownSeconds = -1;
         IsOpen = true;
-        _open = this;
+        World.Require().SetService(this);
         ShowCreative(network);
         Entity.SetActive(true);
         Refresh();
