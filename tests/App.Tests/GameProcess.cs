@@ -42,6 +42,22 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>
+    /// Waits until the game has had the given processor time, so a busy machine slows the wait as it slows the
+    /// game; fails the test if that takes longer than the limit.
+    /// </summary>
+    public void WaitForProcessorTime(TimeSpan work)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (!_process.HasExited && DateTime.UtcNow < deadline)
+        {
+            _process.Refresh();
+            if (_process.TotalProcessorTime >= work) return;
+            Thread.Sleep(100);
+        }
+        throw new Xunit.Sdk.XunitException($"the game had no {work.TotalSeconds} s of processor time within {Limit.TotalSeconds} s");
+    }
+
     /// <summary>Sends a signal by its name ("TERM", "INT") to the game.</summary>
     public void Signal(string name)
     {

@@ -15,8 +15,10 @@ public sealed class StopSignalTests : IDisposable
     public void A_signal_during_play_ends_the_game_cleanly_with_the_run_booked_and_saved(string signal)
     {
         using var game = new GameProcess(_data, null, "--headless", "--autoplay", "--seed", "3");
-        // The bot is well into its first run by then (or at a result screen, if it has already ended one).
-        Thread.Sleep(TimeSpan.FromSeconds(8));
+        // Start-up is most of the game's first 1.6 s of processor time, however busy the machine; the frames after
+        // it keep to the clock, so the bot is well into its first run 5 s later (or at a result screen).
+        game.WaitForProcessorTime(TimeSpan.FromSeconds(1.6));
+        Thread.Sleep(TimeSpan.FromSeconds(5));
         game.Signal(signal);
 
         Assert.Equal(0, game.WaitForExit());
