@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 kills="${1:-1000}"
-dotnet build tests/Game.Tests -c Release > /dev/null
-TESSARY_SAVE_KILLS="$kills" dotnet test tests/Game.Tests -c Release --no-build \
+dotnet build tests/Game.LongTests -c Release > /dev/null
+TESSARY_SAVE_KILLS="$kills" dotnet test tests/Game.LongTests -c Release --no-build \
   --filter "FullyQualifiedName~SaveCrashTests.After_every_kill" --logger "console;verbosity=detailed" 2>&1 \
   | grep -E "kills in|Passed!|Failed!|Error Message|XunitException|holds" 

@@ -1,5 +1,6 @@
 using Engine;
 using Tessary.Ads;
+using Tessary.Soak;
 
 namespace Tessary.Benchmarks;
 

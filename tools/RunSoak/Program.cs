@@ -3,6 +3,7 @@ using Engine;
 using Engine.Hosting;
 using Tessary;
 using Tessary.Ads;
+using Tessary.Soak;
 
 // Usage: RunSoak [GAMES] [SEED] [EVERY]
 // Plays GAMES autoplayed games (default 10000) headless in this one process through the whole loop, with the

@@ -40,7 +40,8 @@ public sealed class ParticleEffect : Component
     [Authored] private ParticleSpace _space = ParticleSpace.World;
     [Authored] private int _seed = 1;
 
-    private static readonly List<ParticleEffect> Scratch = new();
+    // One per thread: worlds side by side (tests) walk their effects at the same time.
+    [ThreadStatic] private static List<ParticleEffect>? _scratch;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -163,10 +164,11 @@ public sealed class ParticleEffect : Component
 
     private List<ParticleEffect> Targets(bool withChildren, bool includeInactive = false)
     {
-        Scratch.Clear();
-        if (withChildren) Entity.CollectComponentsInChildren(Scratch, includeInactive);
-        else if (includeInactive || IsActiveAndEnabled) Scratch.Add(this);
-        return Scratch;
+        var scratch = _scratch ??= new List<ParticleEffect>();
+        scratch.Clear();
+        if (withChildren) Entity.CollectComponentsInChildren(scratch, includeInactive);
+        else if (includeInactive || IsActiveAndEnabled) scratch.Add(this);
+        return scratch;
     }
 
     private void Restart()

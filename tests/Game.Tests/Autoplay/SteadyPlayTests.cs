@@ -1,4 +1,5 @@
 using Tessary.Ads;
+using Tessary.Soak;
 using Tessary.Tests.Run;
 
 namespace Tessary.Tests.Autoplay;

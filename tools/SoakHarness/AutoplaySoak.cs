@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Hosting;
 
-namespace Tessary;
+namespace Tessary.Soak;
 
 /// <summary>Plays autoplayed games one after another on a headless host, through the whole loop (title, run, result,
 /// continues, adverts, reveals, gallery visits), counting from outside what happened and how big the world is.</summary>
