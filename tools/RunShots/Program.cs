@@ -4,7 +4,7 @@ using Engine.Desktop;
 using Tessary;
 using Tessary.Ads;
 
-// Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES] [--death-series]
+// Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES] [--death-series] [--landing-series] [--best METRES]
 // Plays one autoplayed run in a 540x960 window (without misses on purpose) and saves a picture of each moment
 // below the first time it happens: the title, a jump in mid-flight, slow-motion aiming with the landing marker,
 // a high jump with its trail, a trap sinking ahead of the character, and the splash where a run ends.
@@ -14,6 +14,10 @@ var maxFrames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCultur
 // With --death-series: also the frames of the first death, from the frame it happens, for a contact sheet.
 int[] deathFrames = args.Contains("--death-series") ? [0, 4, 8, 14, 20, 28, 40, 60] : [];
 var deathAt = -1;
+// With --landing-series: the frames after an ordinary landing at high speed (over 100 m/s), the same way.
+int[] landingFrames = args.Contains("--landing-series") ? [0, 1, 2, 3, 4, 6, 8, 12] : [];
+var landingAt = -1;
+var lastState = GamePlayer.State.None;
 if (!DesktopDisplay.IsAvailable())
 {
     Console.Error.WriteLine("RunShots: no display; run it under Xvfb (tools/run-shots.sh).");
@@ -25,6 +29,9 @@ DataDirectory.Override(data);
 AdSdks.VideosEndThemselves = true;
 using var host = new DesktopHost(new DesktopOptions { Seed = seed, WindowSize = (540, 960) });
 host.Open("Launch");
+var bestAt = Array.IndexOf(args, "--best");
+// With --best: a record with that best distance, and pictures of its gate ahead, the moment it is passed and a streak.
+if (bestAt >= 0) SaveData.instance.SetBestScore(int.Parse(args[bestAt + 1], CultureInfo.InvariantCulture));
 var bot = AutoplayBot.Attach(seed);
 bot.missRate = 0f;
 
@@ -37,8 +44,16 @@ var moments = new (string Name, Func<GameManager, bool> Now)[]
     ("trap", m => m.state == GameManager.State.Game && TrapSinkingAhead(m)),
     ("splash", m => m.state == GameManager.State.GameOver && SplashRising()),
 };
+if (bestAt >= 0)
+{
+    moments = [.. moments,
+        ("best-ahead", m => m.state == GameManager.State.Game && BestAhead(m) is > 60f and < 160f),
+        ("new-best", m => m.state == GameManager.State.Game && NewBestShown()),
+        ("streak", m => m.state == GameManager.State.Game && m.speicalJumpStreak >= 2 && m.player.state == GamePlayer.State.Jump && m.player.Transform.Position.Y > 30f)];
+}
 var taken = new bool[moments.Length];
-for (var frame = 0; frame < maxFrames && (taken.Contains(false) || (deathFrames.Length > 0 && (deathAt < 0 || frame - deathAt <= deathFrames[^1]))); frame++)
+for (var frame = 0; frame < maxFrames && (taken.Contains(false) || (deathFrames.Length > 0 && (deathAt < 0 || frame - deathAt <= deathFrames[^1]))
+    || (landingFrames.Length > 0 && (landingAt < 0 || frame - landingAt <= landingFrames[^1]))); frame++)
 {
     var manager = Core.instance.sceneManager.Find<GameScene>()?.manager;
     var shot = -1;
@@ -53,6 +68,15 @@ for (var frame = 0; frame < maxFrames && (taken.Contains(false) || (deathFrames.
         break;
     }
     if (manager != null && deathAt < 0 && manager.state == GameManager.State.GameOver) deathAt = frame;
+    if (manager != null && landingFrames.Length > 0 && landingAt < 0 && manager.player.state == GamePlayer.State.Jump && lastState != GamePlayer.State.Jump
+        && manager.player.jumpHeight < 20f && manager.player.baseSpeed > 100f) landingAt = frame;
+    if (manager != null) lastState = manager.player.state;
+    var sinceLanding = landingAt < 0 ? -1 : frame - landingAt;
+    if (Array.IndexOf(landingFrames, sinceLanding) is var landingShot and >= 0)
+    {
+        host.RequestScreenshot(Path.Combine(output, $"landing-{landingShot}.png"));
+        Console.WriteLine($"landing +{sinceLanding} frames");
+    }
     var sinceDeath = deathAt < 0 ? -1 : frame - deathAt;
     if (Array.IndexOf(deathFrames, sinceDeath) is var at and >= 0)
     {
@@ -79,6 +103,18 @@ static bool SplashRising()
 {
     var splash = World.Current?.FindEntity("Splash")?.GetComponent<Engine.Rendering.ParticleEffect>();
     return splash != null && splash.ParticleCount > 0 && splash.Particles[0].Progress > 0.2f;
+}
+
+static float BestAhead(GameManager manager)
+{
+    var marker = World.Current?.FindEntity("BestMarker")?.GetComponent<BestDistanceMarker>();
+    return marker == null || marker.best <= 0 ? -1f : marker.best - manager.player.Transform.Position.Z;
+}
+
+static bool NewBestShown()
+{
+    var label = World.Current?.FindEntity("NewBest");
+    return label != null && label.ActiveInHierarchy && label.Transform.LocalScale.X > 0.95f;
 }
 
 static bool TrapSinkingAhead(GameManager manager)
