@@ -1,0 +1,92 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Tessary.Tests.Run;
+
+/// <summary>What a landing and a dive look like at speed: the body squashes and stretches enough to see at
+/// 60 frames a second, and the trail stays a short tail behind the character instead of a column over the course.</summary>
+public sealed class SquashAndTrailTests : IDisposable
+{
+    private readonly RunWorld _run = new();
+    private readonly float _rest;
+
+    public SquashAndTrailTests()
+    {
+        _rest = Body.LocalScale.Y;
+        _run.StartRun();
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    private Transform Body
+    {
+        get
+        {
+            var t = _run.Player.Transform;
+            return Enumerable.Range(0, t.ChildCount).Select(t.GetChild).First(c => c.Entity.Name == "Body");
+        }
+    }
+
+    [Fact]
+    public void A_landing_flattens_the_body_for_frames_pulls_it_tall_and_settles_it()
+    {
+        var rest = _rest;
+        _run.RunUntil(GamePlayer.State.Fall);
+        _run.Host.RunSeconds(0.3f);
+        // A landing as the landing test makes one when it finds a step.
+        _run.Player.StartGame();
+        _run.Manager.RequestJumpPlayer(false);
+        _run.Host.RunFrames(1);
+
+        // Flat for at least the next three frames, then taller than at rest, then back.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(Body.LocalScale.Y < rest * 0.75f, $"frame {i}: {Body.LocalScale.Y} is hardly flatter than {rest}");
+            Assert.True(Body.LocalScale.X > rest * 1.2f);
+            _run.Host.RunFrames(1);
+        }
+        var tallest = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _run.Host.RunFrames(1);
+            tallest = MathF.Max(tallest, Body.LocalScale.Y);
+        }
+        Assert.True(tallest > rest * 1.15f, $"never stretched: {tallest} against {rest}");
+        _run.Host.RunSeconds(0.5f);
+        Assert.Equal(rest, Body.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void A_dive_stretches_the_body_along_its_fall()
+    {
+        var rest = _rest;
+        _run.RunUntil(GamePlayer.State.Fall);
+        _run.Press();
+        _run.Host.RunFrames(1);
+        _run.Release();
+        _run.RunUntil(GamePlayer.State.Dive);
+        _run.Host.RunFrames(4);
+
+        Assert.True(Body.LocalScale.Y > rest * 1.3f, $"{Body.LocalScale.Y} is hardly taller than {rest}");
+        Assert.True(Body.LocalScale.X < rest * 0.85f);
+    }
+
+    [Fact]
+    public void The_trail_of_a_fast_jump_keeps_behind_the_character_and_close_to_it()
+    {
+        var trail = _run.World.FindEntity("NormalTail")!.GetComponent<ParticleEffect>()!;
+        var most = 0;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _run.Host.RunFrames(1);
+            most = Math.Max(most, trail.ParticleCount);
+            foreach (var p in trail.Particles)
+            {
+                // Relative to the character: never beyond its own length ahead, never far behind it over the course.
+                var offset = trail.Space == ParticleSpace.Local ? p.Position : p.Position - trail.Transform.Position;
+                Assert.InRange(offset.Z, -12f, 2f);
+            }
+        }
+        Assert.True(most > 20, $"the jump left hardly a trail ({most} particles)");
+    }
+}
