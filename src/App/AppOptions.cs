@@ -62,10 +62,10 @@ public sealed record AppOptions
                 options = arg switch
                 {
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
-                    "--screenshot" => options with { Screenshot = Value() },
+                    "--screenshot" => options with { Screenshot = NotEmpty(arg, Value(), "a file") },
                     "--headless" => options with { Headless = true },
                     "--seed" => options with { Seed = Int(arg, Value()) },
-                    "--data-dir" => options with { DataDirectory = Value() },
+                    "--data-dir" => options with { DataDirectory = NotEmpty(arg, Value(), "a folder") },
                     "--scene" => options with { Scene = Value() },
                     "--lab" => options with { Lab = true },
                     "--autoplay" => options with { Autoplay = true },
@@ -100,8 +100,33 @@ public sealed record AppOptions
             return null;
         }
         if (options.Scene != null) error = SceneProblem(options.Scene);
+        if (error == null && options.Screenshot != null) error = ScreenshotProblem(options.Screenshot);
         return error == null ? options : null;
     }
+
+    // Found out before the game runs, not after its last frame: a folder that is not there, a file in the folder's
+    // place, something that is not a file, or a place the game may not write.
+    private static string? ScreenshotProblem(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (FileEntry.KindOf(folder, followLinks: true) != FileEntryKind.Directory) return $"--screenshot: {folder} is not a folder";
+        var kind = FileEntry.KindOf(full, followLinks: true);
+        if (kind is not (FileEntryKind.None or FileEntryKind.Regular)) return $"--screenshot: {full} is not a file";
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (kind == FileEntryKind.None) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--screenshot: {full} cannot be written: {FileProblem.Describe(e)}";
+        }
+    }
+
+    private static string NotEmpty(string option, string text, string what) =>
+        text.Length > 0 ? text : throw new FormatException($"{option} needs {what}, not an empty text");
 
     private static string? SceneProblem(string name) => StartScene.Find(name) switch
     {

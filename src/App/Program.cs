@@ -65,6 +65,14 @@ public static class Program
         AdSdks.Fill = options.Ads;
         // Nobody is there to close an advert in these runs.
         AdSdks.VideosEndThemselves = options.Headless || options.Autoplay;
+        // Said in full here: an error from inside a wrong assets folder would name only its end.
+        var assets = Path.GetFullPath(AssetDatabase.FindAssetsRoot());
+        if (FileEntry.KindOf(Path.Combine(assets, "Scenes"), followLinks: true) != FileEntryKind.Directory)
+        {
+            var from = Environment.GetEnvironmentVariable(AssetDatabase.AssetsEnvironmentVariable) is { Length: > 0 } ? $" (from {AssetDatabase.AssetsEnvironmentVariable})" : "";
+            Console.Error.WriteLine($"Tessary: cannot go on: {assets}{from} holds no game assets (no Scenes folder).");
+            return ContentFault;
+        }
         var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {

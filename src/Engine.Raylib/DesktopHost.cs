@@ -37,11 +37,16 @@ public sealed class DesktopHost : Host
     private string? _screenshot;
 
     public DesktopHost(DesktopOptions options)
-        : base(DesktopWindow.Open(options))
+        : this(options, AppSettings.Load())
+    {
+    }
+
+    // The settings are read once, before the window opens (it needs the multisampling), so each problem is said once.
+    private DesktopHost(DesktopOptions options, AppSettings settings)
+        : base(DesktopWindow.Open(options, settings.Multisampling))
     {
         _options = options;
         _workClock = options.WorkClock ?? WallMilliseconds;
-        var settings = AppSettings.Load();
         World.Settings = settings;
         World.Vibration = GamepadRumble.Pulse;
         _window = new DesktopWindow(options, World.Assets.Root, settings);

@@ -39,12 +39,11 @@ internal sealed class DesktopWindow : IDisposable
     public static bool ShouldClose => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window, before the world exists, and tells the world its size.</summary>
-    public static WorldOptions Open(DesktopOptions options)
+    public static WorldOptions Open(DesktopOptions options, Multisampling multisampling)
     {
         Raylib.SetTraceLogLevel(NativeLogLevel);
         // Started first: the UI font's glyphs are rasterised while the window opens.
         Rendering.FontLibrary.StartDefaultGlyphs();
-        var multisampling = AppSettings.Load().Multisampling;
         var multisampled = GraphicsDriver.WantsMultisampling(multisampling);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);

@@ -24,6 +24,55 @@ public sealed class AppOptionsTests
         Assert.Contains("--version", AppOptions.Usage);
     }
 
+    public static TheoryData<string, string> BadPlaces => new()
+    {
+        { "an empty screenshot", "--screenshot needs a file, not an empty text" },
+        { "an empty data folder", "--data-dir needs a folder, not an empty text" },
+        { "a screenshot under a regular file", "--screenshot: {dir}/a-file is not a folder" },
+        { "a screenshot at a folder", "--screenshot: {dir} is not a file" },
+        { "a screenshot in a folder that is not there", "--screenshot: {dir}/gone is not a folder" },
+        { "a screenshot that may not be written", "--screenshot: {dir}/kept.png cannot be written: the game is not allowed to write there" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPlaces))]
+    public void A_place_that_cannot_take_the_file_is_a_wrong_option(string name, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("tessary-options-").FullName;
+        File.WriteAllText(Path.Combine(dir, "a-file"), "");
+        var kept = Path.Combine(dir, "kept.png");
+        File.WriteAllText(kept, "");
+        // The immutable attribute stops even root from writing.
+        Chattr("+i", kept);
+        try
+        {
+            var args = name switch
+            {
+                "an empty screenshot" => new[] { "--screenshot", "" },
+                "an empty data folder" => new[] { "--data-dir", "" },
+                "a screenshot under a regular file" => new[] { "--screenshot", Path.Combine(dir, "a-file", "x.png") },
+                "a screenshot at a folder" => new[] { "--screenshot", dir },
+                "a screenshot in a folder that is not there" => new[] { "--screenshot", Path.Combine(dir, "gone", "x.png") },
+                _ => new[] { "--screenshot", kept },
+            };
+
+            Assert.Null(AppOptions.Parse(args, out var error));
+
+            Assert.StartsWith(expected.Replace("{dir}", dir), error);
+        }
+        finally
+        {
+            Chattr("-i", kept);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Chattr(string flag, string file)
+    {
+        using var process = System.Diagnostics.Process.Start("chattr", [flag, file]);
+        process.WaitForExit();
+    }
+
     [Fact]
     public void No_options_run_the_game_until_closed()
     {

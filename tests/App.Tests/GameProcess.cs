@@ -11,6 +11,12 @@ public sealed class GameProcess : IDisposable
     private readonly Task<string> _errors;
 
     public GameProcess(string dataDirectory, IReadOnlyDictionary<string, string>? environment = null, params string[] args)
+        : this([], dataDirectory, environment, args)
+    {
+    }
+
+    /// <param name="prefix">A command that runs the game (as another user, for instance); empty for none.</param>
+    public GameProcess(string[] prefix, string dataDirectory, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         // A test run started in the background (as CI may start it) hands its children an ignored SIGINT,
         // which the runtime then leaves ignored; start the game as a terminal would, with the default.
@@ -21,6 +27,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add("--default-signal=INT");
+        foreach (var arg in prefix) start.ArgumentList.Add(arg);
         start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessary.dll"));
         start.ArgumentList.Add("--data-dir");

@@ -62,13 +62,21 @@ public sealed class AppSettings
                 break;
             default:
                 // A FIFO would block the launch until someone wrote to it.
-                Log.Warning($"Settings file '{file}' is not a regular file; using the defaults.");
-                return settings;
+                return Defaults(file, "it is not a regular file");
         }
         try
         {
+            // Settings are a few hundred bytes; a huge file is not read into memory at all.
+            var length = new FileInfo(file).Length;
+            if (length > MaxFileBytes) return Defaults(file, $"it holds {length} bytes, more than the {MaxFileBytes} settings can take");
             var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
+            // A key written twice (easy when editing by hand) would otherwise fail on first use.
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (key, _) in root)
+            {
+                if (!seen.Add(key)) return Defaults(file, $"it holds \"{Shorten(key)}\" twice");
+            }
             if (root["masterVolume"] is { } volume) settings.MasterVolume = Math.Clamp(volume.GetValue<float>(), 0f, 1f);
             if (root["muted"] is { } muted) settings.Muted = muted.GetValue<bool>();
             if (root["fullscreen"] is { } fullscreen) settings.Fullscreen = fullscreen.GetValue<bool>();
@@ -83,13 +91,25 @@ public sealed class AppSettings
             if (root["mainButton"] is { } button) settings.MainButton = button.GetValue<string>();
             if (root["window"] is JsonObject window) settings.Window = ReadWindow(window);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file '{file}' could not be read ({e.Message}); using the defaults.");
-            return new AppSettings();
+            return Defaults(file, Shorten(e.Message));
         }
         return settings;
     }
+
+    /// <summary>Settings files larger than this are refused unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
+    // One line, said even with the log off: the player edited the file and needs to hear that it was not taken.
+    private static AppSettings Defaults(string file, string why)
+    {
+        Log.Fault($"Settings file '{file}' was not used ({why}); using the defaults.");
+        return new AppSettings();
+    }
+
+    // A value or key may be as long as the file; a line shows only its start.
+    private static string Shorten(string text) => text.Length <= 60 ? text : text[..60] + "...";
 
     private static Multisampling ReadMultisampling(string text, string file)
     {
@@ -97,7 +117,7 @@ public sealed class AppSettings
         {
             if (string.Equals(text, value.ToString(), StringComparison.OrdinalIgnoreCase)) return value;
         }
-        Log.Warning($"Settings file '{file}': multisampling '{text}' is not auto, on or off; using auto.");
+        Log.Fault($"Settings file '{file}': multisampling '{Shorten(text)}' is not auto, on or off; using auto.");
         return Multisampling.Auto;
     }
 
@@ -110,7 +130,7 @@ public sealed class AppSettings
     private static ButtonMode ReadButtonMode(string text, string file)
     {
         if (Enum.TryParse<ButtonMode>(text, ignoreCase: true, out var mode) && Enum.IsDefined(mode)) return mode;
-        Log.Warning($"Settings file '{file}': button mode '{text}' is not hold or tap; using hold.");
+        Log.Fault($"Settings file '{file}': button mode '{Shorten(text)}' is not hold or tap; using hold.");
         return ButtonMode.Hold;
     }
 
@@ -149,7 +169,7 @@ public sealed class AppSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file '{file}' could not be written ({e.Message}).");
+            Log.Fault($"Settings file '{file}' could not be written: {FileProblem.Describe(e)}.");
         }
     }
 }

@@ -15,6 +15,7 @@ public sealed class AppSettingsTests : IDisposable
 
     public void Dispose()
     {
+        Log.Enabled = true;
         DataDirectory.Override(null);
         _world.Dispose();
         Directory.Delete(_dataDir, recursive: true);
@@ -172,6 +173,31 @@ public sealed class AppSettingsTests : IDisposable
         Assert.True(AudioOutput.Muted);
         Assert.Equal(0.6f, AudioOutput.MasterVolume);
         Assert.Equal(0f, AudioOutput.EffectiveVolume);
+    }
+
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { "a key written twice", "{\"muted\": true, \"muted\": false}" },
+        { "a key written twice inside the window", "{\"muted\": true, \"window\": {\"x\": 1, \"x\": 2, \"width\": 5, \"height\": 5}}" },
+        { "a 100 KB value", "{\"multisampling\": \"" + new string('x', 100_000) + "\"}" },
+        { "a file far too large", "{\"muted\": true" + new string(' ', 2_000_000) + "}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_file_gives_the_defaults_and_one_short_line_naming_it_even_with_the_log_off(string name, string text)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, AppSettings.FileName), text);
+        using var log = new LogRecorder();
+        Log.Enabled = false;
+
+        var settings = AppSettings.Load();
+
+        Assert.False(settings.Muted, name);
+        Assert.Null(settings.Window);
+        var line = Assert.Single(log.Lines).Message;
+        Assert.Contains(AppSettings.FilePath, line);
+        Assert.InRange(line.Length, 1, 300);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class SaveFailureTests : IDisposable
 
     public void Dispose()
     {
+        Log.Enabled = true;
         for (var i = _cleanup.Count - 1; i >= 0; i--) _cleanup[i].Dispose();
         _world.Dispose();
         _data.Dispose();
