@@ -35,6 +35,10 @@ public static class Log
     public static void Warning(string message) => Current.Emit(LogLevel.Warning, message, always: false);
     public static void Error(string message) => Current.Emit(LogLevel.Error, message, always: false);
 
+    /// <summary>Something the player should hear of that went right in the end: written even while the log is
+    /// switched off, as a plain line rather than an error.</summary>
+    public static void Notice(string message) => Current.Emit(LogLevel.Info, message, always: true);
+
     /// <summary>A fault of the program: written even while the log is switched off.</summary>
     public static void Fault(string message) => Current.Emit(LogLevel.Error, message, always: true);
 

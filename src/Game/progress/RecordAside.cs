@@ -42,17 +42,21 @@ internal static class RecordAside
     }
 
     /// <summary>Copies <paramref name="content"/>, what the record file held, aside once. True when a copy is there.</summary>
-    public static bool KeepCopy(string path, byte[] content) =>
-        CopyOnce(path, () => new MemoryStream(content, writable: false), "lost something when it was read");
+    /// <param name="lostSomething">False when the record only lacked keys: the copy is then said as a notice, not an error.</param>
+    public static bool KeepCopy(string path, byte[] content, bool lostSomething) => lostSomething
+        ? CopyOnce(path, () => new MemoryStream(content, writable: false), "lost something when it was read")
+        : CopyOnce(path, () => new MemoryStream(content, writable: false), "lacked some keys, now filled in with a new record's values", Log.Notice,
+            "the file as it was before they were filled in");
 
-    private static bool CopyOnce(string path, Func<Stream> open, string why)
+    private static bool CopyOnce(string path, Func<Stream> open, string why, Action<string>? say = null, string what = "a copy of it")
     {
+        say ??= Log.Fault;
         try
         {
             using var content = open();
             if (FindCopy(path, content) is { } existing)
             {
-                Log.Fault($"{path}: the record {why}; a copy of it is already kept as {existing}");
+                say($"{path}: the record {why}; {what} is already kept as {existing}");
                 return true;
             }
             var target = FreeName(path);
@@ -62,7 +66,7 @@ internal static class RecordAside
                 content.CopyTo(copy);
                 copy.Flush(flushToDisk: true);
             }
-            Log.Fault($"{path}: the record {why}; a copy of it was kept as {target}");
+            say($"{path}: the record {why}; {what} was kept as {target}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -24,6 +24,7 @@ internal sealed class RecordFile
     private byte[]? _lastRead;
     // What was read, to be copied aside before the first write replaces it (it held something the record could not keep).
     private byte[]? _copyBeforeReplacing;
+    private bool _copyLostSomething;
 
     /// <summary>A file kept with the record's care under its own name in the data directory (the table of runs, a kept run);
     /// <see cref="At"/> is the record's own.</summary>
@@ -99,8 +100,13 @@ internal sealed class RecordFile
         _damagedNotKeptAside = !RecordAside.Keep(Path);
     }
 
-    /// <summary>Keeps a copy of what was last read before the first write replaces it: the record read from it lost something.</summary>
-    public void CopyBeforeReplacing() => _copyBeforeReplacing = _lastRead;
+    /// <summary>Keeps a copy of what was last read before the first write replaces it: the record read from it lost
+    /// something, or (<paramref name="lostSomething"/> false) only lacked keys that a save now fills in.</summary>
+    public void CopyBeforeReplacing(bool lostSomething)
+    {
+        _copyBeforeReplacing = _lastRead;
+        _copyLostSomething = lostSomething;
+    }
 
     internal const string KeptForLater = "; the game keeps the progress and tries again at the next save and when it closes";
 
@@ -166,7 +172,7 @@ internal sealed class RecordFile
         }
         if (_copyBeforeReplacing != null)
         {
-            if (!RecordAside.KeepCopy(Path, _copyBeforeReplacing)) return "a copy of the record there could not be kept aside";
+            if (!RecordAside.KeepCopy(Path, _copyBeforeReplacing, _copyLostSomething)) return "a copy of the record there could not be kept aside";
             _copyBeforeReplacing = null;
         }
         return null;

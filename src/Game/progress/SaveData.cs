@@ -99,9 +99,10 @@ public class SaveData
         Log.Write("read complete: " + text);
         SaveData record;
         string? loss;
+        string? missing;
         try
         {
-            record = FromJson(text, out loss);
+            record = FromJson(text, out loss, out missing);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -112,8 +113,14 @@ public class SaveData
         if (loss != null)
         {
             // The record goes on with what it could read; the file as it was is kept before a save replaces it.
-            Log.Error($"{file.Path}: {loss}");
-            file.CopyBeforeReplacing();
+            Log.Error($"{file.Path}: {loss}{(missing == null ? "" : ", " + missing)}");
+            file.CopyBeforeReplacing(lostSomething: true);
+        }
+        else if (missing != null)
+        {
+            // Nothing was lost: the keys it lacks take a new record's values. The file is still kept as it was.
+            Log.Notice($"{file.Path}: the record {missing}; they start from a new record's values");
+            file.CopyBeforeReplacing(lostSomething: false);
         }
         record.Init();
         return record;
@@ -221,8 +228,9 @@ public class SaveData
     public static string? lastSaveFailure => World.Current?.FindService<SaveData>() == null ? null : RecordFile.At(GetFullPath()).LastWriteFailure;
 
     // Keys present replace the new record's values, absent keys keep them, unknown keys are ignored.
-    // Whatever the file held that the record cannot keep (an absent, unknown or repeated key) is named in loss.
-    private static SaveData FromJson(string text, out string? loss)
+    // Whatever the file held that the record cannot keep (an unknown or repeated key) is named in loss; the keys
+    // it lacks, which lose nothing, in missing.
+    private static SaveData FromJson(string text, out string? loss, out string? missing)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("the file is empty");
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxJsonDepth });
@@ -250,11 +258,13 @@ public class SaveData
                 default: odd.Add($"holds the unknown key \"{Shorten(key)}\""); break;
             }
         }
+        var absent = new List<string>();
         foreach (var key in Keys)
         {
-            if (!seen.Contains(key)) odd.Add($"lacks \"{key}\"");
+            if (!seen.Contains(key)) absent.Add($"\"{key}\"");
         }
         loss = odd.Count == 0 ? null : "the record " + string.Join(", ", odd);
+        missing = absent.Count == 0 ? null : "lacks " + string.Join(", ", absent);
         return record;
     }
 

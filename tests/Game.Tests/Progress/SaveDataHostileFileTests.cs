@@ -125,6 +125,24 @@ public sealed class SaveDataHostileFileTests : IDisposable
         Assert.Equal(record.ToJson(), _data.ReadRecord());
     }
 
+    [Theory]
+    // What the file held, whether reading it lost anything, and words each line about it must carry.
+    [InlineData("""{"_coin":50}""", false, "filled in")]
+    [InlineData("""{"_coin":50,"_gems":3}""", true, "lost something")]
+    public void Keys_only_missing_are_said_as_a_notice_and_a_loss_as_an_error(string text, bool lost, string words)
+    {
+        using var log = new LogRecorder();
+        _data.WriteRecord(text);
+        Assert.True(SaveData.instance.Save());
+
+        var lines = log.Lines.Where(l => l.Message.Contains(_data.RecordFile, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.Equal(lost ? LogLevel.Error : LogLevel.Info, l.Level));
+        var kept = Assert.Single(lines, l => l.Message.Contains("was kept as", StringComparison.Ordinal));
+        Assert.Contains(words, kept.Message);
+        Assert.Equal(50, SaveData.instance.coin);
+    }
+
     [Fact]
     public void Every_single_bit_flip_of_a_record_is_either_read_whole_or_kept_aside()
     {
