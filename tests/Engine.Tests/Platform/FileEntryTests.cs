@@ -38,10 +38,22 @@ public sealed class FileEntryTests : IDisposable
     }
 
     [Fact]
-    public void Flushing_a_directory_or_a_missing_one_never_throws()
+    public void Flushing_a_directory_or_a_missing_one_never_throws_changes_nothing_and_keeps_no_handle_open()
     {
-        FileEntry.FlushDirectory(_dir);
-        FileEntry.FlushDirectory(Path.Combine(_dir, "missing"));
+        var missing = Path.Combine(_dir, "missing");
+        File.WriteAllText(Path.Combine(_dir, "kept"), "x");
+        var openBefore = Directory.GetFileSystemEntries("/proc/self/fd").Length;
+
+        for (var i = 0; i < 1000; i++)
+        {
+            Assert.Null(Record.Exception(() => FileEntry.FlushDirectory(_dir)));
+            Assert.Null(Record.Exception(() => FileEntry.FlushDirectory(missing)));
+        }
+
+        // Other tests open files meanwhile; a handle kept per flush would be a thousand more.
+        Assert.InRange(Directory.GetFileSystemEntries("/proc/self/fd").Length - openBefore, -100, 100);
+        Assert.False(FileEntry.Exists(missing));
+        Assert.Equal(new[] { "kept" }, Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName));
     }
 
     private static void MakeFifo(string path)

@@ -113,11 +113,17 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 812, 812, 812)]
-    [InlineData(812, 812, 812, 812)]
-    [InlineData(811, 812, 812, 812)]
-    [InlineData(900, 812, 900, 812)]
-    public void A_game_over_books_the_distance_and_coins_and_stores_a_best_only_when_strictly_greater(int storedBest, int score, int bestAfter, int total)
+    // Stored best, distance, best after, total after, coins: none below 1000 m, 5 up to 4999 m, then 5 more per 5000 m.
+    [InlineData(0, 812, 812, 812, 0)]
+    [InlineData(812, 812, 812, 812, 0)]
+    [InlineData(811, 812, 812, 812, 0)]
+    [InlineData(900, 812, 900, 812, 0)]
+    [InlineData(811, 999, 999, 999, 0)]
+    [InlineData(900, 1000, 1000, 1000, 5)]
+    [InlineData(5000, 4999, 5000, 4999, 5)]
+    [InlineData(4999, 5000, 5000, 5000, 10)]
+    [InlineData(20000, 12345, 20000, 12345, 15)]
+    public void A_game_over_books_the_distance_and_coins_and_stores_a_best_only_when_strictly_greater(int storedBest, int score, int bestAfter, int total, int coins)
     {
         SaveData.instance.SetBestScore(storedBest);
         _run.StartRun();
@@ -128,7 +134,7 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.Equal(GameManager.State.GameOver, Manager.state);
         Assert.Equal(bestAfter, SaveData.instance.bestScore);
         Assert.Equal(total, SaveData.instance.totalScore);
-        Assert.Equal(MasterData.CalcCoin(score), SaveData.instance.coin);
+        Assert.Equal(coins, SaveData.instance.coin);
     }
 
     [Fact]
