@@ -90,6 +90,25 @@ public sealed class TitleManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_title_plays_its_own_track_and_after_a_tap_the_main_one_follows_it()
+    {
+        using var audio = new Tessary.Tests.Sound.RecordingAudio();
+        Title.Hide();
+        Title.Show();
+        Assert.Equal("short", audio.Music);
+
+        _game.Press();
+        _game.Host.RunFrames(1);
+        _game.Release();
+        _game.Host.RunFrames(1);
+        Assert.Equal("short", audio.Music);
+
+        // The main track waits for the end of the title track's pass rather than cutting in.
+        Assert.True(_game.Host.RunUntil(() => audio.Music == "main", 60 * 30), "the main track never came");
+        Assert.Equal(new[] { "loop short", "loop main" }, audio.Calls.Where(c => c.StartsWith("loop ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_sound_switch_mutes_and_unmutes_everything_and_shows_the_choice_however_it_was_made()
     {
         var muted = Engine.Audio.AudioOutput.Muted;

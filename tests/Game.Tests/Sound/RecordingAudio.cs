@@ -13,7 +13,7 @@ internal sealed class RecordingAudio : IAudioBackend, IDisposable
 
     public List<string> Calls { get; } = new();
 
-    /// <summary>The looping clip still playing, or null when no music plays.</summary>
+    /// <summary>The clip started as a loop that still plays, or null when no music plays.</summary>
     public string? Music => _voices.Where(v => v.Value.Loop && _inner.IsPlaying(v.Key)).Select(v => v.Value.Name).LastOrDefault();
 
     public AudioVoice Start(AudioClip clip, bool loop, float pitch, float volume)
@@ -26,11 +26,8 @@ internal sealed class RecordingAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioVoice voice) => _inner.IsPlaying(voice);
 
-    public void SetLoop(AudioVoice voice, bool loop)
-    {
-        _inner.SetLoop(voice, loop);
-        if (_voices.TryGetValue(voice, out var v)) _voices[voice] = v with { Loop = loop };
-    }
+    // A track let run out after its pass is still the music until it ends.
+    public void SetLoop(AudioVoice voice, bool loop) => _inner.SetLoop(voice, loop);
 
     public void SetPitch(AudioVoice voice, float pitch) => _inner.SetPitch(voice, pitch);
 
