@@ -24,7 +24,8 @@ public sealed class DesktopHost : Host
     private readonly FontLibrary _fonts;
     private readonly DistanceFieldShader _textShader;
     private readonly LayerCompositor _compositor;
-    private readonly DesktopInput _input = new();
+    private readonly KeyTaps _taps = new();
+    private readonly DesktopInput _input;
     private readonly PauseOverlay _pause;
     private readonly DebugGuiRenderer _debugGuiRenderer;
     private readonly FrameStatsOverlay _statsOverlay;
@@ -56,7 +57,8 @@ public sealed class DesktopHost : Host
         _pause = new PauseOverlay(_fonts);
         _statsOverlay = new FrameStatsOverlay(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
-        _keys = new DesktopKeys(_window, _statsOverlay, settings);
+        _keys = new DesktopKeys(_window, _statsOverlay, settings, _taps);
+        _input = new DesktopInput(_taps);
         DesktopAudio.Open(DesktopWindow.NativeLogLevel);
         DesktopWindow.FitView(World.Screen);
     }
@@ -106,6 +108,7 @@ public sealed class DesktopHost : Host
         var view = DesktopWindow.FitView(World.Screen);
         _window.ApplyFrameRate();
         _frameStart = _workClock();
+        _taps.Read();
         _keys.Read(World);
         _window.FollowSettings();
         _input.Poll(World.Input, view, deliver: !_keys.Paused, World.Settings.MainButton);

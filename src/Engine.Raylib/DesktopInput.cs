@@ -37,8 +37,12 @@ internal sealed class DesktopInput
     // Escape is the desktop keys' own: it reaches the world only as a press of a back button.
     private static readonly Key[] WorldKeys = Enum.GetValues<Key>().Where(k => k != Key.Escape).ToArray();
     private readonly HashSet<Key> _down = new();
+    private readonly KeyTaps _taps;
     private readonly InputName _chosen = new();
     private bool _pointerDown;
+
+    /// <param name="taps">This frame's key presses, read before the devices are polled.</param>
+    public DesktopInput(KeyTaps taps) => _taps = taps;
 
     /// <summary>The pointer went down this frame (for the pause overlay, which swallows it).</summary>
     public bool PointerPressed { get; private set; }
@@ -67,11 +71,12 @@ internal sealed class DesktopInput
         if (PointerPressed && view.Contains(window)) input.PressPointer(PointerInView);
         if (released) input.ReleasePointer(PointerInView);
         _down.Clear();
+        // A key tapped between two frames is down for this one and let go on the next.
         foreach (var (key, native) in Keys)
         {
-            if (Raylib.IsKeyDown(native)) _down.Add(key);
+            if (_taps.IsDown(native, Raylib.IsKeyDown(native))) _down.Add(key);
         }
-        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) _down.Add(Key.Enter);
+        if (_taps.IsDown(KeyboardKey.KpEnter, Raylib.IsKeyDown(KeyboardKey.KpEnter))) _down.Add(Key.Enter);
         var pad = Raylib.IsGamepadAvailable(0);
         if (pad) ReadPad();
         if (_chosen.IsDown(chosenButton, pad)) _down.Add(Key.ChosenButton);
@@ -98,12 +103,9 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Tells the world the name of whatever key or gamepad button went down, for choosing the main button.</summary>
-    private static void NamePress(InputState input, bool pad)
+    private void NamePress(InputState input, bool pad)
     {
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            input.NamePress(InputName.OfKey((KeyboardKey)code));
-        }
+        foreach (var key in _taps.Pressed) input.NamePress(InputName.OfKey(key));
         if (!pad) return;
         foreach (var button in AllPadButtons)
         {

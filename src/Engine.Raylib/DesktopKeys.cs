@@ -15,13 +15,16 @@ internal sealed class DesktopKeys
     private readonly DesktopWindow _window;
     private readonly FrameStatsOverlay _statsOverlay;
     private readonly MuteToggle _mute;
+    private readonly KeyTaps _taps;
     private bool _wasFocused;
     private bool _everFocused;
     private bool _backPressed;
 
     /// <param name="settings">The app's settings, where the mute choice is kept; the saved choice is applied here.</param>
-    public DesktopKeys(DesktopWindow window, FrameStatsOverlay statsOverlay, AppSettings settings)
+    /// <param name="taps">This frame's key presses, so a key tapped between two frames still counts.</param>
+    public DesktopKeys(DesktopWindow window, FrameStatsOverlay statsOverlay, AppSettings settings, KeyTaps taps)
     {
+        _taps = taps;
         _window = window;
         _statsOverlay = statsOverlay;
         _mute = new MuteToggle(settings);
@@ -33,16 +36,16 @@ internal sealed class DesktopKeys
     /// <summary>Reads this frame's desktop keys and the window's focus.</summary>
     public void Read(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (Pressed(KeyboardKey.F11)) _window.ToggleFullscreen();
+        if (Pressed(KeyboardKey.F3))
         {
             world.Settings.ShowFrameTimes = !world.Settings.ShowFrameTimes;
             world.Settings.Save();
         }
         // The settings screen switches them too.
         _statsOverlay.Visible = world.Settings.ShowFrameTimes;
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) _mute.Toggle(Raylib.GetTime());
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Pressed(KeyboardKey.M)) _mute.Toggle(Raylib.GetTime());
+        if (Pressed(KeyboardKey.Escape))
         {
             if (!Paused && world.TakesBackKey()) _backPressed = true;
             else Paused = !Paused;
@@ -54,6 +57,8 @@ internal sealed class DesktopKeys
         world.Screen.HasFocus = focused || !_everFocused;
         _wasFocused = focused;
     }
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _taps.WentDown(key);
 
     /// <summary>Escape reaches the game only as a press of its back button, for one frame.</summary>
     public void PassBackKey(InputState input)
