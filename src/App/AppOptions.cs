@@ -128,7 +128,7 @@ public sealed record AppOptions
     private static string NotEmpty(string option, string text, string what) =>
         text.Length > 0 ? text : throw new FormatException($"{option} needs {what}, not an empty text");
 
-    private static string? SceneProblem(string name) => StartScene.Find(name) switch
+    private static string? SceneProblem(string name) => StartScene.FindOrFixture(name) switch
     {
         null => $"--scene: there is no scene named '{name}'; it takes {string.Join(", ", StartScene.openable)}",
         { refusal: { } refusal } => "--scene: " + refusal,

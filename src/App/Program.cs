@@ -73,7 +73,7 @@ public static class Program
             Console.Error.WriteLine($"Tessary: cannot go on: {assets}{from} holds no game assets (no Scenes folder).");
             return ContentFault;
         }
-        var scene = StartScene.Find(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
+        var scene = StartScene.FindOrFixture(options.Lab ? Brellower.BrellowManager.SceneName : options.Scene ?? StartScene.LaunchScene)!;
         try
         {
             return options.Headless ? RunHeadless(options, scene, replay) : RunWindow(options, scene, replay);

@@ -45,6 +45,16 @@ public sealed class StartScene
     /// <summary>The scene of that name, refused or not; null for a name that is no scene of the game.</summary>
     public static StartScene? Find(string name) => Array.Find(Scenes, s => s.name == name);
 
+    /// <summary>As <see cref="Find"/>, and also a scene file that is none of the game's in an assets folder given by
+    /// the environment (a test fixture drawn in the real window): it opens as it is, without the launch.</summary>
+    public static StartScene? FindOrFixture(string name)
+    {
+        if (Find(name) is { } scene) return scene;
+        var root = Environment.GetEnvironmentVariable(Engine.Content.AssetDatabase.AssetsEnvironmentVariable);
+        if (string.IsNullOrEmpty(root) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return null;
+        return File.Exists(Path.Combine(root, "Scenes", name + ".scene")) ? new StartScene(name, name) : null;
+    }
+
     /// <summary>Call right after <see cref="file"/> has been opened: brings the screen forward once the launch is through.</summary>
     public void Begin()
     {
