@@ -7,7 +7,7 @@ namespace Korvend.Kit;
 /// <remarks>An element is free exactly when it is inactive (or disabled, when <c>_switchIsActive</c> is false),
 /// so anything that deactivates an element returns it. Elements are never destroyed; the pool only grows.
 /// An authored template is read when the first element is made, so a pool nobody has used yet costs no loading.</remarks>
-public class PoolingContainer<T> where T : Component
+public class PoolingContainer<T> : IWarmablePool where T : Component
 {
     [Authored] private LazyReference<T>? _template;
     [Authored] private Transform? _container;
@@ -16,6 +16,8 @@ public class PoolingContainer<T> where T : Component
 
     /// <summary>Every element ever generated, in generation order.</summary>
     public List<T> list => _list;
+
+    public int count => _list.Count;
 
     public void Setup(T template, Transform container, bool switchIsActive)
     {

@@ -31,7 +31,7 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
-    public void Stages_warm_their_pools_a_pool_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
+    public void Stages_warm_their_pools_a_few_clones_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
     {
         var stages = Manager.stages;
         var laid = stages[0].pooledCount;
@@ -40,21 +40,31 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
         _run.Host.RunFrames(1);
-        // Counted by pools warmed: the course the title laid may already have filled the first pool to its warm size.
-        Assert.Equal(1, stages[0].poolsWarmed);
-        Assert.True(stages[0].pooledCount >= laid);
+        // A pool the course the title laid has already filled is passed over for the next one.
+        Assert.True(stages[0].pooledCount > laid);
         Assert.All(stages.Skip(1), s => Assert.Equal(0, s.pooledCount));
 
-        _run.Host.RunFrames(400);
         var templates = Resources.Load<GameStageBundleData>("Data/GameStageBundleData")!.stageTemplates;
-        for (var i = 0; i < templates.Count; i++)
+        var warm = templates.Select(t =>
         {
-            var fresh = Entity.Clone(templates[i], Manager.Transform);
+            var fresh = Entity.Clone(t, Manager.Transform);
             fresh.Init();
-            // The first stage has also laid its course, which may have grown a pool beyond its warm size.
-            if (i == 0) Assert.True(stages[i].pooledCount >= fresh.pooledCount);
-            else Assert.Equal(fresh.pooledCount, stages[i].pooledCount);
+            return fresh.pooledCount;
+        }).ToList();
+        var total = stages.Sum(s => s.pooledCount);
+        var frames = 0;
+        // The first stage has also laid its course, which may have grown a pool beyond its warm size.
+        while (frames < 5000 && !stages.Select((s, i) => i == 0 ? s.pooledCount >= warm[i] : s.pooledCount == warm[i]).All(done => done))
+        {
+            _run.Host.RunFrames(1);
+            frames++;
+            var now = stages.Sum(s => s.pooledCount);
+            Assert.InRange(now - total, 0, GameStage.ClonesPerWarm);
+            total = now;
         }
+        for (var i = 1; i < stages.Count; i++) Assert.Equal(warm[i], stages[i].pooledCount);
+        // Ten seconds of the title at 60 frames a second at most.
+        Assert.InRange(frames, 1, 600);
     }
 
     [Fact]

@@ -17,13 +17,17 @@ public class GameBlock : Component
         NotRotate = 2,
     }
 
-    private const float BehindPlayerLimit = 100f;
+    /// <summary>How far behind the player a block's front may be before it frees itself.</summary>
+    internal const float BehindPlayerLimit = 100f;
 
     [Authored] private Vector3 _size = new(10f, 10f, 10f);
     [Authored] private Direction _direction;
     private GameManager? _manager;
 
     public Direction direction => _direction;
+
+    /// <summary>The depth of its size as authored, before any scale.</summary>
+    internal float authoredDepth => _size.Z;
 
     internal Vector3 _scaledSize => _size * Transform.LossyScale;
 

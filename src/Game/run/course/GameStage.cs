@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Korvend.Kit;
 
 namespace Tessary;
 
@@ -18,10 +19,8 @@ public partial class GameStage : Component
     private const float BlockUnit = 10f;
     /// <summary>Rows end when less than this is left before their next start.</summary>
     private const float MinRowRoom = 10f;
-    private const int StepPoolSize = 25;
-    private const int TrapPoolSize = 10;
-    private const int BlockPoolSize = 25;
-    private const int SkyPoolSize = 10;
+    /// <summary>Clones a call of <see cref="WarmNextPool"/> makes at most, so warming spreads over frames.</summary>
+    internal const int ClonesPerWarm = 8;
 
     private const float _sideBlockScale = 2.5f;
     private const float _skyBlockScale = 1f;
@@ -36,6 +35,7 @@ public partial class GameStage : Component
     [Authored] private BlockPoolingContainer _landMarkBlockPool = new();
     [Authored] private GameBlockBundleData? _skyBlockBunlde;
     private List<BlockPoolingContainer>? _skyBlockPools;
+    private StagePoolSizes? _poolSizes;
     private int _poolsWarmed;
 
     private GameManager? _manager;
@@ -89,6 +89,11 @@ public partial class GameStage : Component
     /// <summary>Pools warmed so far by <see cref="WarmNextPool"/>.</summary>
     internal int poolsWarmed => _poolsWarmed;
 
+    /// <summary>How many of each piece the stage's pools are warmed to: the most its level records can have out at once.</summary>
+    public StagePoolSizes poolSizes => _poolSizes ??= StagePoolSizes.For(MasterData.stageLevels, StepsAhead + GameStep.BehindPlayerLimit,
+        BlocksAhead + GameBlock.BehindPlayerLimit, _sideBlockScale * BlockUnit,
+        _skyBlockBunlde?.blockTemplates.Select(b => b.authoredDepth * _skyBlockScale).ToList() ?? new List<float>());
+
     /// <summary>Once, after the stage object is made: builds the sky pools and warms every pool.</summary>
     public void Init()
     {
@@ -112,20 +117,41 @@ public partial class GameStage : Component
         }
     }
 
-    /// <summary>Warms the next pool, in the order <see cref="Init"/> warms them (sky, steps, traps, side blocks);
-    /// false once every pool is warm.</summary>
+    /// <summary>Warms the next pool a little, in the order <see cref="Init"/> warms them (sky, steps, traps, landmarks,
+    /// side blocks), making at most <see cref="ClonesPerWarm"/> clones; false once every pool is warm.</summary>
     public bool WarmNextPool()
     {
+        var sizes = poolSizes;
         var sky = _skyBlockPools?.Count ?? 0;
-        var next = _poolsWarmed;
-        if (next < sky) _skyBlockPools![next].Prepare(SkyPoolSize);
-        else if (next == sky) _normalStepPool.Prepare(StepPoolSize);
-        else if (next == sky + 1) _speicalStepPool.Prepare(StepPoolSize);
-        else if (next == sky + 2) _trapStepPool.Prepare(TrapPoolSize);
-        else if (next < sky + 3 + _blockPools.Count) _blockPools[next - sky - 3].Prepare(BlockPoolSize);
-        else return false;
-        _poolsWarmed++;
-        return true;
+        while (true)
+        {
+            var next = _poolsWarmed;
+            var (pool, size) = next < sky ? ((IWarmablePool?)_skyBlockPools![next], sizes.SkyBlocksPerKind)
+                : next == sky ? (_normalStepPool, sizes.NormalSteps)
+                : next == sky + 1 ? (_speicalStepPool, sizes.SpecialSteps)
+                : next == sky + 2 ? (_trapStepPool, sizes.Traps)
+                : next == sky + 3 ? (_landMarkBlockPool, sizes.LandMarks)
+                : next < sky + 4 + _blockPools.Count ? (_blockPools[next - sky - 4], sizes.SideBlocksPerKind)
+                : ((IWarmablePool?)null, 0);
+            if (pool == null) return false;
+            if (pool.count < size)
+            {
+                pool.Prepare(Math.Min(size, pool.count + ClonesPerWarm));
+                return true;
+            }
+            if (pool == _trapStepPool) RehearseTraps();
+            _poolsWarmed++;
+        }
+    }
+
+    // Their loops all at once, so the tween pool grows now rather than when the traps first come into play.
+    private void RehearseTraps()
+    {
+        var level = new GameStageLevelData();
+        foreach (var trap in _trapStepPool.list)
+        {
+            if (trap is GameStepTrap loop && !loop.Entity.ActiveSelf) loop.RehearseLoop(level);
+        }
     }
 
     public void Setup(GameManager? manager) => _manager = manager;

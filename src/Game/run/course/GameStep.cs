@@ -9,7 +9,8 @@ namespace Tessary;
 /// player is 500 metres past its back end.</remarks>
 public class GameStep : Component
 {
-    private const float BehindPlayerLimit = 500f;
+    /// <summary>How far behind the player a step's back may be before it frees itself.</summary>
+    internal const float BehindPlayerLimit = 500f;
 
     [Authored] protected Vector3 _size = new(3f, 1f, 1f);
     protected GameManager? _manager;

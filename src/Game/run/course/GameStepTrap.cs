@@ -34,6 +34,15 @@ public class GameStepTrap : GameStep
         if (manager != null) _trapSeq = _trapSeq.InGroup(manager.runTime);
     }
 
+    /// <summary>Makes the trap's loop once and stops it, so the tween pool holds what a trap in play asks of it; called
+    /// for all of a pool's traps in one frame, as many as can be out at once.</summary>
+    internal void RehearseLoop(GameStageLevelData levelData)
+    {
+        Setup(null, levelData);
+        if (_trapSeq.IsRunning) _trapSeq.Stop();
+        _trapSeq = default;
+    }
+
     /// <summary>Rounds the length down to whole multiples of 3 metres, at least 3, and stretches the ground
     /// and the pit to it; the trap's own scale stays as it is.</summary>
     public override void SetLength(float depth)

@@ -181,8 +181,10 @@ public sealed class GameStageTests : IDisposable
     public void Pools_are_warmed_once_and_stop_growing_in_steady_play()
     {
         var stage = _course.MakeStage();
-        Assert.Equal(25 + 25 + 10, CourseWorld.Generated<GameStep>(stage));
-        Assert.Equal(25 + 10, CourseWorld.Generated<GameBlock>(stage));
+        var sizes = stage.poolSizes;
+        Assert.Equal(sizes.NormalSteps + sizes.SpecialSteps + sizes.Traps, CourseWorld.Generated<GameStep>(stage));
+        // The test stage has one kind of side block and one of sky block.
+        Assert.Equal(sizes.SideBlocksPerKind + sizes.LandMarks + sizes.SkyBlocksPerKind, CourseWorld.Generated<GameBlock>(stage));
 
         _course.Append(stage, Vector3.Zero, CourseWorld.FixedLevel(stageLength: 100_000, group: 30, gap: 20));
         var z = 0f;
@@ -199,6 +201,40 @@ public sealed class GameStageTests : IDisposable
         var blocks = CourseWorld.Generated<GameBlock>(stage);
 
         Run(6000);
+        Assert.Equal(steps, CourseWorld.Generated<GameStep>(stage));
+        Assert.Equal(blocks, CourseWorld.Generated<GameBlock>(stage));
+    }
+
+    public static TheoryData<int, float> DensestLevels()
+    {
+        var cases = new TheoryData<int, float>();
+        for (var level = 0; level < MasterData.stageLevels.Count; level++)
+        {
+            cases.Add(level, 0f);
+            if (MasterData.stageLevels[level].trapAppearRate > 0) cases.Add(level, 100f);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(DensestLevels))]
+    public void A_stage_laid_as_densely_as_a_level_allows_never_makes_a_piece_beyond_its_warmed_pools(int level, float trapRate)
+    {
+        var stage = _course.MakeStage();
+        var steps = CourseWorld.Generated<GameStep>(stage);
+        var blocks = CourseWorld.Generated<GameBlock>(stage);
+        // Every gap and group as short as the level's numbers let them be, all of ordinary groups or all of traps.
+        var record = MasterData.stageLevels[level];
+        var densest = CourseWorld.FixedLevel(record.stageLength, record.stepMinLength, record.stepSpecialMinLength, record.stepMinSpace, trapRate);
+        densest.trapMinLength = densest.trapMaxLength = record.trapMinLength;
+
+        _course.Append(stage, Vector3.Zero, densest);
+        for (var z = 0f; z < record.stageLength + 200f; z += 5f)
+        {
+            _course.MovePlayerTo(z);
+            _course.Host.RunFrames(1);
+        }
+
         Assert.Equal(steps, CourseWorld.Generated<GameStep>(stage));
         Assert.Equal(blocks, CourseWorld.Generated<GameBlock>(stage));
     }
