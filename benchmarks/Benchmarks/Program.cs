@@ -13,8 +13,13 @@ public static class Program
     /// <summary>Plays a run in a window and saves some of its frames as <see cref="BareRunBenchmark"/> replays them.</summary>
     public const string RecordRun = "--record-run";
 
+    /// <summary>Saves the popup and the result screen with their 3D view drawn and shown from the kept texture, and
+    /// says how many pixels differ (none is right).</summary>
+    private const string StillCheck = "--still-check";
+
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == StillCheck) return CompareStillViews(args[1]);
         if (args.Length == 3 && args[0] == RecordRun) return RecordRunFrames(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         var all = BenchmarkCases.All();
         var inProcess = args.Contains(InProcess);
@@ -58,6 +63,23 @@ public static class Program
         using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start '{string.Join(' ', arguments)}'.");
         child.WaitForExit();
         return child.ExitCode;
+    }
+
+    private static int CompareStillViews(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var status = 0;
+        foreach (var screen in new ScreenBenchmark[] { new SkinPopupBenchmark(), new ResultWindowBenchmark() })
+        {
+            using (screen)
+            {
+                screen.Setup();
+                var differing = screen.CompareStillView(Path.Combine(folder, $"{screen.Name}-drawn.png"), Path.Combine(folder, $"{screen.Name}-kept.png"));
+                Console.WriteLine($"{screen.Name}: {differing} pixels differ between the view drawn and the view shown from the kept texture");
+                if (differing != 0) status = 1;
+            }
+        }
+        return status;
     }
 
     private static int RecordRunFrames(int frames, string file)

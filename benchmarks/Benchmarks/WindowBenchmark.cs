@@ -39,7 +39,7 @@ public abstract class WindowBenchmark : IBenchmark
     /// processor time where the system tells it.</summary>
     public double? LastFrameWork => Host.FrameStats.LastWork;
 
-    public virtual string Report() => $"{Host.DrawCalls} draw calls, {Host.InstanceUploads} instance buffers written";
+    public virtual string Report() => $"{Host.DrawCalls} draw calls, {Host.InstanceUploads} instance buffers written, {Host.StillFramesShown} frames shown from the kept 3D view";
 
     public virtual void Dispose() => _host?.Dispose();
 

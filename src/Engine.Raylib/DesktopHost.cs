@@ -53,7 +53,9 @@ public sealed class DesktopHost : Host
         _window = new DesktopWindow(options, World.Assets.Root, settings);
         _fonts = new FontLibrary();
         _textShader = new DistanceFieldShader();
-        _compositor = new LayerCompositor(_fonts, _textShader);
+        // Kept views copy the window's pixels with a GL call reached on Linux only.
+        var keepsStillViews = OperatingSystem.IsLinux() && !GraphicsDriver.DrawsMultisampled(settings.Multisampling);
+        _compositor = new LayerCompositor(_fonts, _textShader, keepsStillViews);
         _pause = new PauseOverlay(_fonts);
         _statsOverlay = new FrameStatsOverlay(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
@@ -75,6 +77,17 @@ public sealed class DesktopHost : Host
 
     /// <summary>Instance buffers written for the last drawn frame's 3D view: only those of batches whose instances changed.</summary>
     public int InstanceUploads => _compositor.InstanceUploads;
+
+    /// <summary>Whether a 3D view that has not changed is shown from a kept texture instead of being drawn again (on
+    /// unless the window is multisampled); tools switch it off to compare the two pictures.</summary>
+    public bool KeepsStillViews
+    {
+        get => _compositor.KeepsStillViews;
+        set => _compositor.KeepsStillViews = value;
+    }
+
+    /// <summary>Frames whose 3D view was shown from a kept texture, without being drawn, because it had not changed.</summary>
+    public int StillFramesShown => _compositor.StillFramesShown;
 
     /// <summary>True while the world is held still (Esc or an unfocused window).</summary>
     public bool IsPaused => _keys.Paused;
@@ -102,7 +115,8 @@ public sealed class DesktopHost : Host
 
     /// <summary>Runs one frame; false once the host should stop: the window closed, the frames are done, or content the
     /// game cannot go on without could not be read.</summary>
-    public bool RunFrame()
+    /// <param name="holdWorld">True draws the world as it is, without a step (tools that compare pictures of one moment).</param>
+    public bool RunFrame(bool holdWorld = false)
     {
         if (DesktopWindow.ShouldClose || World.Screen.QuitRequested) return false;
         var view = DesktopWindow.FitView(World.Screen);
@@ -113,7 +127,7 @@ public sealed class DesktopHost : Host
         _window.FollowSettings();
         _input.Poll(World.Input, view, deliver: !_keys.Paused, World.Settings.MainButton);
         _keys.PassBackKey(World.Input);
-        var hold = _keys.HoldsFrame(_input.PointerPressed);
+        var hold = _keys.HoldsFrame(_input.PointerPressed) || holdWorld;
         _frames++;
         var last = _options.Frames is { } limit && _frames >= limit;
         _screenshot = (last ? _options.Screenshot : null) ?? _requestedScreenshot;

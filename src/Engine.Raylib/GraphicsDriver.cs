@@ -44,6 +44,11 @@ internal static partial class GraphicsDriver
         return false;
     }
 
+    /// <summary>Whether the window, once open, draws multisampled under this setting: asked for, and not switched off
+    /// again because the guess missed a software renderer.</summary>
+    public static bool DrawsMultisampled(Multisampling setting) =>
+        WantsMultisampling(setting) && !(setting == Multisampling.Auto && IsSoftware());
+
     /// <summary>Draws single-sampled into the multisampled window, which more than halves the frame time on a software renderer.</summary>
     public static void DisableMultisampling()
     {

@@ -58,6 +58,15 @@ internal sealed unsafe class BatchDrawer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
+    /// <summary>Frees the buffers of batches that will not be drawn again.</summary>
+    public void Forget(IEnumerable<MeshBatches.Batch> batches)
+    {
+        foreach (var batch in batches)
+        {
+            if (_buffers.Remove(batch, out var buffer)) Rlgl.UnloadVertexBuffer(buffer.Id);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var (id, _) in _buffers.Values) Rlgl.UnloadVertexBuffer(id);

@@ -15,12 +15,20 @@ internal sealed class LayerCompositor : IDisposable
     private readonly WorldRenderer _worldRenderer;
     private readonly UiRenderer _uiRenderer;
     private readonly RenderTarget _lowResolution = new();
+    private readonly ViewCopy _kept = new();
+    private readonly StillView _still = new();
+    private bool _recording;
+    // Whether this frame's single camera has gathered its batches already (to tell whether its view changed).
+    private bool _collected;
     private readonly List<DrawLayer> _layers = new();
     private readonly List<Engine.Rendering.Camera> _baseCameras = new();
     private readonly List<Engine.Rendering.Camera> _overCamera = new(1);
 
-    public LayerCompositor(FontLibrary fonts, DistanceFieldShader textShader)
+    /// <param name="keepsStillViews">Whether a 3D view that does not change may be shown from a texture instead of
+    /// being drawn again; not for a multisampled window, whose edges a texture would lose.</param>
+    public LayerCompositor(FontLibrary fonts, DistanceFieldShader textShader, bool keepsStillViews)
     {
+        KeepsStillViews = keepsStillViews;
         _textShader = textShader;
         _worldRenderer = new WorldRenderer(fonts, textShader);
         _uiRenderer = new UiRenderer(fonts);
@@ -36,10 +44,24 @@ internal sealed class LayerCompositor : IDisposable
     public int InstanceUploads => _worldRenderer.InstanceUploads;
 
     /// <summary>Takes down what the next <paramref name="frames"/> frames of the 3D view send to the driver.</summary>
-    public void Record(int frames) => _worldRenderer.Record(frames, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public void Record(int frames)
+    {
+        _recording = true;
+        _worldRenderer.Record(frames, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
 
     /// <summary>The frames taken down, once they are all drawn; null until then.</summary>
-    public RecordedFrames? TakeRecording() => _worldRenderer.TakeRecording();
+    public RecordedFrames? TakeRecording()
+    {
+        var taken = _worldRenderer.TakeRecording();
+        if (taken != null) _recording = false;
+        return taken;
+    }
+
+    public bool KeepsStillViews { get; set; }
+
+    /// <summary>Frames, since the window opened, whose 3D view was shown from the kept texture without being drawn.</summary>
+    public int StillFramesShown { get; private set; }
 
     public void Draw(RenderScene rendering, ViewRect view)
     {
@@ -55,7 +77,7 @@ internal sealed class LayerCompositor : IDisposable
             _baseCameras.Add(camera);
             next++;
         }
-        DrawWorld(rendering, view);
+        DrawWorld(rendering, view, StillStep(rendering, view, next));
         for (; next < _layers.Count; next++)
         {
             var layer = _layers[next];
@@ -77,30 +99,73 @@ internal sealed class LayerCompositor : IDisposable
     public void Dispose()
     {
         _lowResolution.Dispose();
+        _kept.Dispose();
         _worldRenderer.Dispose();
     }
 
-    private void DrawWorld(RenderScene rendering, ViewRect view)
+    /// <summary>Whether the 3D view is drawn, drawn and kept, or shown from what was kept; a single camera's view only,
+    /// under cameras that clear their depth (the kept texture holds no depth for them).</summary>
+    private StillView.Step StillStep(RenderScene rendering, ViewRect view, int firstOver)
+    {
+        var allowed = KeepsStillViews && !_recording && _baseCameras.Count == 1;
+        for (var i = firstOver; allowed && i < _layers.Count; i++)
+        {
+            if (_layers[i].Camera is { ClearFlags: CameraClearFlags.Nothing }) allowed = false;
+        }
+        int? picture = null;
+        _collected = allowed;
+        if (allowed) picture = _worldRenderer.CollectStill(rendering, _baseCameras[0], WorldView(view));
+        var step = _still.Next(picture, allowed);
+        if (step == StillView.Step.Show) StillFramesShown++;
+        return step;
+    }
+
+    /// <summary>The rectangle the 3D view is drawn into: the game view, or the whole low-resolution target.</summary>
+    private static ViewRect WorldView(ViewRect view) =>
+        Screen.RenderScale >= 1f ? view : new ViewRect(0, 0, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
+
+    private void DrawWorld(RenderScene rendering, ViewRect view, StillView.Step step)
     {
         if (Screen.RenderScale >= 1f)
         {
-            _worldRenderer.Draw(rendering, _baseCameras, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // The picture kept is a copy of the pixels drawn, so showing it gives back exactly what drawing would.
+            if (step == StillView.Step.Show)
+            {
+                CopyToView(_kept.Texture, view);
+                return;
+            }
+            DrawCameras(rendering, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (step == StillView.Step.DrawAndKeep) _kept.Take(new ViewRectOnTarget(view.X, view.Y, view.Width, view.Height, Raylib.GetRenderHeight()));
             return;
         }
         var width = Math.Max(1, Screen.Width);
         var height = Math.Max(1, Screen.Height);
         _lowResolution.Ensure(width, height);
-        Raylib.BeginTextureMode(_lowResolution.Target);
-        _worldRenderer.Draw(rendering, _baseCameras, new ViewRect(0, 0, width, height), width, height);
-        Raylib.EndTextureMode();
-        // Render textures are stored bottom-up.
-        var source = new Rectangle(0, 0, width, -height);
+        if (step != StillView.Step.Show)
+        {
+            Raylib.BeginTextureMode(_lowResolution.Target);
+            DrawCameras(rendering, new ViewRect(0, 0, width, height), width, height);
+            Raylib.EndTextureMode();
+        }
+        CopyToView(_lowResolution.Target.Texture, view);
+    }
+
+    /// <summary>Copies a texture (stored bottom-up, as render textures and copies of the window are) over the game view.</summary>
+    private static void CopyToView(Texture2D texture, ViewRect view)
+    {
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var destination = new Rectangle(view.X, view.Y, view.Width, view.Height);
         // Copied without blending: particles leave the texture's alpha below 1, which must not show the bars' black.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_lowResolution.Target.Texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private void DrawCameras(RenderScene rendering, ViewRect area, int width, int height)
+    {
+        if (_collected) _worldRenderer.DrawCollected(rendering, _baseCameras[0], area, width, height);
+        else _worldRenderer.Draw(rendering, _baseCameras, area, width, height);
     }
 }

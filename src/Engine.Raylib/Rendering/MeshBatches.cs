@@ -39,6 +39,9 @@ internal sealed class MeshBatches
     /// <summary>Released batches waiting for a new mesh and material.</summary>
     public int Spare => _spare.Count;
 
+    /// <summary>The released batches themselves, for freeing what the drawing side holds for them.</summary>
+    public IEnumerable<Batch> Spares => _spare;
+
     /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
     public void Clear()
     {

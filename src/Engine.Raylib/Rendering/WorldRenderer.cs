@@ -13,7 +13,11 @@ internal sealed class WorldRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
-    private readonly MeshBatches _batches = new();
+    // Each camera batches into a set of its own, so a model's camera over a panel never overwrites the instance
+    // buffers of the view under it, and a view that stands still sends nothing.
+    private readonly Dictionary<Camera, MeshBatches> _batchesByCamera = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _gone = new();
+    private MeshBatches _batches = new();
     private readonly BatchDrawer _drawer = new();
     private readonly WorldTextDrawer _texts;
     private readonly ParticleDrawer _particles = new();
@@ -52,7 +56,18 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Called once a frame after every camera has drawn.</summary>
     public void EndFrame()
     {
-        _batches.ReleaseUnused();
+        foreach (var (camera, batches) in _batchesByCamera)
+        {
+            batches.ReleaseUnused();
+            // A camera gone for good takes its set with it, once every batch of it has been released.
+            if (batches.Count == 0 && !camera.IsActiveAndEnabled) _gone.Add(camera);
+        }
+        foreach (var camera in _gone)
+        {
+            _drawer.Forget(_batchesByCamera[camera].Spares);
+            _batchesByCamera.Remove(camera);
+        }
+        _gone.Clear();
         _texts.EndFrame();
         _recorder?.EndFrame();
     }
@@ -111,7 +126,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void DrawCamera(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight, in SceneLighting lighting)
+    private void DrawCamera(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight, in SceneLighting lighting, bool collected = false)
     {
         Clear(view, camera.ClearFlags, camera.BackgroundColor);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Axes.Forward, Axes.Up, camera.FieldOfView, CameraProjection.Perspective));
@@ -127,7 +142,8 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var eye = camera.Transform.Position;
-        DrawMeshes(scene.Renderers, camera, new ViewVolume(camera, (float)view.Width / view.Height, view.Height), lighting, eye);
+        if (!collected) CollectMeshes(scene.Renderers, camera, view);
+        if (_batches.Used.Count > 0) DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye, _recorder);
         Rlgl.DisableBackfaceCulling();
         DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
         DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye, _recorder);
@@ -137,8 +153,67 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewVolume volume, in SceneLighting lighting, Vector3 eye)
+    /// <summary>Gathers what one camera sees into the batches, and tells what its view shows: the same number as the
+    /// last time exactly when the view shows the same picture, or null when it surely changed (an instance moved,
+    /// particles are alive).</summary>
+    /// <remarks>The batches know whether any instance differs from what was last sent; the rest (the camera, the light,
+    /// which batches and how many instances, the texts) goes into a hash.</remarks>
+    public int? CollectStill(RenderScene scene, Camera camera, ViewRect view)
     {
+        CollectMeshes(scene.Renderers, camera, view);
+        var hash = new HashCode();
+        hash.Add(camera);
+        hash.Add(view);
+        hash.Add(camera.ViewMatrix);
+        hash.Add(camera.ProjectionMatrix((float)view.Width / view.Height));
+        hash.Add(camera.ClearFlags);
+        hash.Add(camera.BackgroundColor);
+        var lighting = new SceneLighting(scene.Light);
+        hash.Add(lighting.Direction);
+        hash.Add(lighting.Light);
+        hash.Add(lighting.Ambient);
+        hash.Add(lighting.FogColor);
+        hash.Add(lighting.FogRange);
+        var batches = _batches.Used;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.NeedsUpload) return null;
+            hash.Add(batch);
+            hash.Add(batch.Count);
+            hash.Add(batch.Material.Emission);
+        }
+        for (var i = 0; i < scene.Particles.Count; i++)
+        {
+            var effect = scene.Particles[i];
+            if (effect.ParticleCount > 0 && camera.Sees(effect.Entity.Layer)) return null;
+        }
+        for (var i = 0; i < scene.Texts.Count; i++)
+        {
+            var text = scene.Texts[i];
+            if (!camera.Sees(text.Entity.Layer)) continue;
+            hash.Add(text);
+            hash.Add(text.TextVersion);
+            hash.Add(text.Transform.LocalToWorld);
+            hash.Add(text.Color);
+            hash.Add(text.Size);
+            hash.Add(text.Font);
+            hash.Add(text.Anchor);
+            hash.Add(text.Alignment);
+            hash.Add(text.LineSpacing);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Draws the view of the camera given to <see cref="CollectStill"/> from the batches it gathered.</summary>
+    public void DrawCollected(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight) =>
+        DrawCamera(scene, camera, view, targetWidth, targetHeight, new SceneLighting(scene.Light), collected: true);
+
+    private void CollectMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, ViewRect view)
+    {
+        var volume = new ViewVolume(camera, (float)view.Width / view.Height, view.Height);
+        if (!_batchesByCamera.TryGetValue(camera, out var batches)) _batchesByCamera[camera] = batches = new MeshBatches();
+        _batches = batches;
         _batches.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -156,8 +231,6 @@ internal sealed class WorldRenderer : IDisposable
                 if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform, depth);
             }
         }
-        if (_batches.Used.Count == 0) return;
-        _batches.SortForDrawing();
-        DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye, _recorder);
+        if (_batches.Used.Count > 0) _batches.SortForDrawing();
     }
 }

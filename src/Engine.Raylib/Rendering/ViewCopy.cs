@@ -1,0 +1,53 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>A texture holding a copy of the pixels of one rectangle of the window as drawn, remade when its size
+/// changes; shown again, it gives back exactly the picture that was drawn.</summary>
+internal sealed partial class ViewCopy : IDisposable
+{
+    private const uint GlTexture2D = 0x0DE1;
+
+    private Texture2D _texture;
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>Copies <paramref name="view"/> of the window being drawn (its top-left corner and size) into the texture.</summary>
+    public void Take(ViewRectOnTarget view)
+    {
+        if (_texture.Id == 0 || _texture.Width != view.Width || _texture.Height != view.Height)
+        {
+            Dispose();
+            unsafe
+            {
+                _texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(null, view.Width, view.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = view.Width,
+                    Height = view.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+        }
+        // What waits in the native batch belongs to the picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableTexture(_texture.Id);
+        glCopyTexSubImage2D(GlTexture2D, 0, 0, 0, view.X, view.TargetHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.DisableTexture();
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id == 0) return;
+        Rlgl.UnloadTexture(_texture.Id);
+        _texture = default;
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glCopyTexSubImage2D(uint target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+}
+
+/// <summary>A rectangle of a drawing target from its top-left corner, and the target's height.</summary>
+internal readonly record struct ViewRectOnTarget(int X, int Y, int Width, int Height, int TargetHeight);
