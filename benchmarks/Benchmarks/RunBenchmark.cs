@@ -10,9 +10,9 @@ public sealed class RunBenchmark : ScreenBenchmark, IBenchmark
     public override string Name => "run";
 
     /// <summary>At real speed a first run, its result screen and the second run's opening take a minute or two.</summary>
-    public TimeSpan LongestWarmUp => TimeSpan.FromMinutes(4);
+    public override TimeSpan LongestWarmUp => TimeSpan.FromMinutes(4);
 
-    public bool IsSteady => _watch?.isSteady ?? false;
+    public override bool IsSteady => _watch?.isSteady ?? false;
 
     public void BeginMeasuring() => _watch?.Restart();
 

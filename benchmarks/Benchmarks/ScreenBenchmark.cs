@@ -2,9 +2,16 @@ namespace Tessary.Benchmarks;
 
 /// <summary>The real game launched in a window with a throw-away record, then brought to one screen that is
 /// drawn steadily while the case is measured.</summary>
-public abstract class ScreenBenchmark : WindowBenchmark
+/// <remarks>It names <see cref="IBenchmark"/> again, so that its warm-up members take the place of the interface's defaults.</remarks>
+public abstract class ScreenBenchmark : WindowBenchmark, IBenchmark
 {
     private ThrowAwayRecord? _record;
+
+    /// <summary>The title warms the course's pools over its first seconds, cloning as it goes; a screen is measured
+    /// once that is over.</summary>
+    public virtual bool IsSteady => Core.instance.sceneManager.Find<GameScene>()?.manager.stages.All(s => s.isWarm) ?? true;
+
+    public virtual TimeSpan LongestWarmUp => TimeSpan.FromSeconds(40);
 
     public override void Dispose()
     {

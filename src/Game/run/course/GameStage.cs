@@ -89,6 +89,9 @@ public partial class GameStage : Component
     /// <summary>Pools warmed so far by <see cref="WarmNextPool"/>.</summary>
     internal int poolsWarmed => _poolsWarmed;
 
+    /// <summary>Whether every pool has been warmed to its size.</summary>
+    public bool isWarm => _poolsWarmed >= (_skyBlockPools?.Count ?? 0) + 4 + _blockPools.Count;
+
     /// <summary>How many of each piece the stage's pools are warmed to: the most its level records can have out at once.</summary>
     public StagePoolSizes poolSizes => _poolSizes ??= StagePoolSizes.For(MasterData.stageLevels, StepsAhead + GameStep.BehindPlayerLimit,
         BlocksAhead + GameBlock.BehindPlayerLimit, _sideBlockScale * BlockUnit,
