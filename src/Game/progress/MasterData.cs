@@ -79,7 +79,7 @@ public static class MasterData
     }
 
     // The difficulty curve: long easy segments first, then shorter steps with wider gaps, traps last.
-    private static List<GameStageLevelData> CreateStageLevels()
+    internal static List<GameStageLevelData> CreateStageLevels()
     {
         static GameStageLevelData Row(float length, float minSpace, float maxSpace, float minStep, float maxStep, float trapRate, float minTrap, float maxTrap) => new()
         {

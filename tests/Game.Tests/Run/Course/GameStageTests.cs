@@ -207,11 +207,13 @@ public sealed class GameStageTests : IDisposable
 
     public static TheoryData<int, float> DensestLevels()
     {
+        // The catalogue's own records, made without a world.
+        var levels = MasterData.CreateStageLevels();
         var cases = new TheoryData<int, float>();
-        for (var level = 0; level < MasterData.stageLevels.Count; level++)
+        for (var level = 0; level < levels.Count; level++)
         {
             cases.Add(level, 0f);
-            if (MasterData.stageLevels[level].trapAppearRate > 0) cases.Add(level, 100f);
+            if (levels[level].trapAppearRate > 0) cases.Add(level, 100f);
         }
         return cases;
     }
