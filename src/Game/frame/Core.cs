@@ -14,8 +14,6 @@ public class Core : Component
     private int _frameCount;
     private float _prevTime;
     private float _fps;
-    private int _defaultScreenWidth;
-    private int _defaultScreenHeight;
     private int _lowFrameRateCount;
     private bool _enableResolutionChange;
 
@@ -43,11 +41,13 @@ public class Core : Component
     public float fps => _fps;
 
     /// <summary>Switches the 3D view to half (or back to full) resolution once the device has proved slow.</summary>
+    /// <remarks>Halves of the window as it is now, not as it was at launch: the window may have been resized or
+    /// made full-screen since.</remarks>
     public void RequestChangeResolution(bool isSmall)
     {
         if (!_enableResolutionChange) return;
-        if (isSmall) Screen.SetResolution(_defaultScreenWidth / 2, _defaultScreenHeight / 2, true);
-        else Screen.SetResolution(_defaultScreenWidth, _defaultScreenHeight, true);
+        var divisor = isSmall ? 2 : 1;
+        Screen.SetResolution(Screen.WindowWidth / divisor, Screen.WindowHeight / divisor, true);
     }
 
     /// <summary>Records the store-review request, once per player record; no dialog is opened.</summary>
@@ -68,8 +68,6 @@ public class Core : Component
         sceneManager.onInitCompleteEvent += OnSceneInitComplete;
         sceneManager.Init();
         Entity.AddComponent<PointerInputModule>();
-        _defaultScreenWidth = Screen.Width;
-        _defaultScreenHeight = Screen.Height;
     }
 
     protected override void onFrame()

@@ -105,6 +105,27 @@ public sealed class CoreTests : IDisposable
         Assert.Equal((w, h), (Screen.Width, Screen.Height));
     }
 
+    [Theory]
+    // The window before, the size it changes to while the title is at full resolution or a run at half.
+    [InlineData(540, 960, 1080, 1920, false)]
+    [InlineData(540, 960, 1080, 1920, true)]
+    [InlineData(1080, 1920, 540, 960, true)]
+    public void Half_resolution_follows_the_window_after_it_changes_size(int w, int h, int w2, int h2, bool changedDuringARun)
+    {
+        _world.Dispose();
+        _world = new TestWorld(windowWidth: w, windowHeight: h);
+        var core = Core.instance;
+        RunLowWindows(11);
+
+        if (changedDuringARun) core.RequestChangeResolution(true);
+        _world.World.Screen.SetWindowSize(w2, h2);
+        core.RequestChangeResolution(true);
+        Assert.Equal((w2 / 2, h2 / 2), (Screen.Width, Screen.Height));
+        core.RequestChangeResolution(false);
+        Assert.Equal((w2, h2), (Screen.Width, Screen.Height));
+        Assert.Equal(1f, Screen.RenderScale);
+    }
+
     [Fact]
     public void Before_the_device_is_found_slow_resolution_requests_change_nothing()
     {
