@@ -40,6 +40,7 @@ internal sealed class DesktopInput
     private readonly KeyTaps _taps;
     private readonly InputName _chosen = new();
     private bool _pointerDown;
+    private bool _barsHeld;
 
     /// <param name="taps">This frame's key presses, read before the devices are polled.</param>
     public DesktopInput(KeyTaps taps) => _taps = taps;
@@ -62,13 +63,17 @@ internal sealed class DesktopInput
         _pointerDown = down;
         if (!deliver)
         {
+            _barsHeld = false;
             ReleaseAll(input);
             return;
         }
 
         input.MovePointer(PointerInView);
-        // A press on the bars beside the view is not a press of the game.
+        // A press on the bars beside the view is no press of a screen button: it reaches the world as the Bars key,
+        // which only the play area of a run (a main button over the whole view) answers.
         if (PointerPressed && view.Contains(window)) input.PressPointer(PointerInView);
+        if (PointerPressed && !view.Contains(window)) _barsHeld = true;
+        if (!down) _barsHeld = false;
         if (released) input.ReleasePointer(PointerInView);
         _down.Clear();
         // A key tapped between two frames is down for this one and let go on the next.
@@ -77,6 +82,7 @@ internal sealed class DesktopInput
             if (_taps.IsDown(native, Raylib.IsKeyDown(native))) _down.Add(key);
         }
         if (_taps.IsDown(KeyboardKey.KpEnter, Raylib.IsKeyDown(KeyboardKey.KpEnter))) _down.Add(Key.Enter);
+        if (_barsHeld) _down.Add(Key.Bars);
         var pad = Raylib.IsGamepadAvailable(0);
         if (pad) ReadPad();
         if (_chosen.IsDown(chosenButton, pad)) _down.Add(Key.ChosenButton);

@@ -17,4 +17,8 @@ public enum Key
 
     /// <summary>The key or gamepad button the player chose in the settings to work as the main button too.</summary>
     ChosenButton,
+
+    /// <summary>The pointer held down after a press on the bars beside the game view: it presses a main button that
+    /// covers the whole view (the play area of a run), and no other.</summary>
+    Bars,
 }

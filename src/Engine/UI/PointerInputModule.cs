@@ -120,6 +120,14 @@ public sealed class PointerInputModule : InputModule
         }
         if (_keyPressed == null)
         {
+            if (input.WasPressed(Key.Bars) && FullViewMainButton() is { } area)
+            {
+                _keyPressed = area;
+                _heldKey = Key.Bars;
+                _key.Target = area.Entity;
+                Send(_keyPressed, Delivery.Press, _key);
+                return;
+            }
             foreach (var key in MainButtonKeys)
             {
                 if (!input.WasPressed(key)) continue;
@@ -251,6 +259,23 @@ public sealed class PointerInputModule : InputModule
     private Button? BackButton() => TopButton(back: true);
 
     private Button? MainButton() => TopButton(back: false);
+
+    /// <summary>The main button whose own area covers the whole canvas and lies on top (a run's play area), or null.</summary>
+    private Button? FullViewMainButton()
+    {
+        SortCanvases();
+        for (var c = _canvases.Count - 1; c >= 0; c--)
+        {
+            var nodes = _canvases[c].Layout();
+            for (var i = nodes.Count - 1; i >= 0; i--)
+            {
+                var node = nodes[i];
+                if (!IsShield(node)) continue;
+                return node.Interactable && FindHandler(node.Entity).Handler is Button owner && IsLive(owner, back: false) ? owner : null;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The top-most interactable main (or back) button on screen, unless a shield lies over it.</summary>
     private Button? TopButton(bool back)
