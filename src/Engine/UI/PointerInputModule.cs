@@ -145,7 +145,8 @@ public sealed class PointerInputModule : InputModule
             var handler = _keyPressed;
             _keyPressed = null;
             Send(handler, Delivery.Release, _key);
-            if (handler.AcceptsEvents) Send(handler, Delivery.Click, _key);
+            // The bars press and let go of a play area and never click: a title's tap-to-start is a screen button.
+            if (handler.AcceptsEvents && _heldKey != Key.Bars) Send(handler, Delivery.Click, _key);
         }
     }
 

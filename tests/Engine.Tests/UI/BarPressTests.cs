@@ -4,7 +4,8 @@ using Tessary.Testing;
 
 namespace Engine.Tests.UI;
 
-/// <summary>A press on the bars beside the view (the Bars key) presses a main button over the whole view, and no other.</summary>
+/// <summary>A press on the bars beside the view (the Bars key) presses and releases a main button over the whole view, never
+/// clicks it, and reaches no other.</summary>
 public sealed class BarPressTests : IDisposable
 {
     private const string FullScreen = """{ "type": "Engine.UI.UiRect", "_anchorMin": [0, 0], "_anchorMax": [1, 1], "_size": [0, 0] }, { "type": "Engine.UI.Image" }""";
@@ -25,7 +26,7 @@ public sealed class BarPressTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void A_press_on_the_bars_presses_and_releases_only_a_main_button_over_the_whole_view(string layout, string area, string above, bool reaches)
+    public void A_press_on_the_bars_presses_and_releases_only_a_main_button_over_the_whole_view_and_never_clicks(string layout, string area, string above, bool reaches)
     {
         _world.WriteAsset("Scenes/Bars.scene", $$"""
         { "entities": [
@@ -34,7 +35,8 @@ public sealed class BarPressTests : IDisposable
             { "name": "Pad", "components": [ {{area}},
               { "type": "Engine.UI.Button", "_isMainButton": true,
                 "_onPress": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnPress" }],
-                "_onRelease": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnRelease" }] } ] } ] },
+                "_onRelease": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnRelease" }],
+                "_onClick": [{ "_target": "#Recorder", "_component": "Engine.Tests.UI.UiRecorder", "_method": "OnButton" }] } ] } ] },
           { "name": "Popup", "components": [{ "type": "Engine.UI.Canvas", "_sortOrder": 10 }], "children": [{{above}}] } ] }
         """);
         SceneFiles.Load("Bars");
