@@ -9,7 +9,10 @@ namespace Engine.Tests.Core;
 /// <summary>One frame with something at every step, so that swapping any two steps of the frame fails.</summary>
 public sealed class FrameOrderTests : IDisposable
 {
-    private static readonly List<string> Journal = new();
+    // One per flow of control: tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> OwnJournal = new();
+
+    private static List<string> Journal => OwnJournal.Value ??= new();
     private readonly TestWorld _world = new();
 
     public FrameOrderTests() => Journal.Clear();

@@ -3,7 +3,10 @@ namespace Engine.Tests.Core;
 /// <summary>Writes every hook it receives, tagged with its entity's name, into a shared journal.</summary>
 public class HookRecorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // One per flow of control: tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> OwnJournal = new();
+
+    public static List<string> Journal => OwnJournal.Value ??= new();
 
     protected override void onCreated() => Journal.Add($"{Name}.created");
     protected override void onActivated() => Journal.Add($"{Name}.activated");

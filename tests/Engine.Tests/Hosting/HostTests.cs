@@ -7,7 +7,10 @@ namespace Engine.Tests.Hosting;
 /// <summary>The frame sequence every host shares, and the host API being public.</summary>
 public sealed class HostTests
 {
-    private static readonly List<string> Journal = new();
+    // One per flow of control: tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> OwnJournal = new();
+
+    private static List<string> Journal => OwnJournal.Value ??= new();
 
     [Theory]
     [InlineData(false, "frame after-step layers gui overlays", 2)]

@@ -98,7 +98,10 @@ public sealed class FaultBarrierTests : IDisposable
 
     public sealed class Thrower : Component
     {
-        public static readonly List<string> Calls = new();
+        // One per flow of control: tests side by side keep their own.
+        private static readonly AsyncLocal<List<string>?> OwnCalls = new();
+
+        public static List<string> Calls => OwnCalls.Value ??= new();
 
         public void Boom() => throw new InvalidOperationException("boom");
 

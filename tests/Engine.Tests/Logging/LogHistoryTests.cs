@@ -1,5 +1,6 @@
 namespace Engine.Tests.Logging;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogHistoryTests
 {
     [Fact]

@@ -6,7 +6,10 @@ namespace Engine.Tests.UI;
 /// <summary>Receives bound UI calls and writes them into a shared journal.</summary>
 public sealed class UiRecorder : Component
 {
-    public static readonly List<string> Journal = new();
+    // One per flow of control: tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> OwnJournal = new();
+
+    public static List<string> Journal => OwnJournal.Value ??= new();
 
     public void OnBack() => Journal.Add("Back");
 

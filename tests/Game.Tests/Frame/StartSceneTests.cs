@@ -6,6 +6,7 @@ using Tessary.Tests.Progress;
 namespace Tessary.Tests.Frame;
 
 /// <summary>Every scene file of the game, asked for by name at start-up as the program does it.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StartSceneTests : IDisposable
 {
     private readonly TempDataDirectory _data = new();

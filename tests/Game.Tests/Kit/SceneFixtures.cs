@@ -4,7 +4,10 @@ namespace Tessary.Tests.Kit;
 /// <remarks>Plain kit roots: the game's own roots would also bring up the application object.</remarks>
 public class AlphaScene : Korvend.Kit.Scene
 {
-    public static readonly List<string> Journal = new();
+    // One per flow of control: tests side by side keep their own.
+    private static readonly AsyncLocal<List<string>?> OwnJournal = new();
+
+    public static List<string> Journal => OwnJournal.Value ??= new();
 
     public override void OnInit() => Journal.Add($"{Entity.Name}.OnInit");
 }

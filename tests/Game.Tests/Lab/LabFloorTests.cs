@@ -5,6 +5,7 @@ using Tessary.Testing;
 
 namespace Tessary.Tests.Lab;
 
+[Collection(ProcessWide.Name)]
 public class LabFloorTests
 {
     [Fact]

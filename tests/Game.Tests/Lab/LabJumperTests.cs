@@ -4,6 +4,7 @@ using Engine;
 
 namespace Tessary.Tests.Lab;
 
+[Collection(ProcessWide.Name)]
 public class LabJumperTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Engine.Rendering;
 
 namespace Tessary.Tests.Lab;
 
+[Collection(ProcessWide.Name)]
 public class LabManagerTests
 {
     [Fact]

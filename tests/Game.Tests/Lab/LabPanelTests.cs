@@ -4,6 +4,7 @@ using Engine.UI;
 
 namespace Tessary.Tests.Lab;
 
+[Collection(ProcessWide.Name)]
 public class LabPanelTests
 {
     private static LabWorld AfterARun(int width = 540, int height = 960, Func<string, string>? patchScene = null)

@@ -4,6 +4,7 @@ using Tessary.Testing;
 
 namespace Tessary.Tests.Lab;
 
+[Collection(ProcessWide.Name)]
 public class LabSoakTests
 {
     private const int Runs = 400;

@@ -3,6 +3,7 @@ using Tessary.Testing;
 
 namespace Tessary.Tests.Progress;
 
+[Collection(ProcessWide.Name)]
 public sealed class SaveDataTests : IDisposable
 {
     private const string NewRecordLine =
