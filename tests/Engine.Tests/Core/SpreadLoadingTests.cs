@@ -1,5 +1,6 @@
 namespace Engine.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class SpreadLoadingTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Tessary.Tests.Run;
 
 namespace Tessary.Tests.Autoplay;
 
+[Collection(ProcessWide.Name)]
 public sealed class SteadyPlayTests : IDisposable
 {
     private readonly RunWorld _game;

@@ -6,6 +6,7 @@ using Engine.Rendering;
 namespace Tessary.Tests.Run.Course;
 
 /// <summary>The game's own stage templates, laid one after another as a run lays them.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class CourseContentTests : IDisposable
 {
     private const float PlayerSpeed = 300f;
