@@ -298,6 +298,8 @@ public partial class BrellowManager : Component
     {
         var p = _jumper.Transform.Position;
         ShowScore((int)p.Z, (int)MathF.Max(maxJumpHeight, p.Y));
+        // Into the game-over group, which covers the whole screen, so the group's dimmed backdrop lies under it.
+        _scoreText.Transform.SetParent(_gameOverRoot.Transform, keepWorldPose: false);
         var rect = _scoreText.Entity.GetComponent<UiRect>();
         if (rect == null) return;
         var (min, max) = BrellowPanel.FreeArea;

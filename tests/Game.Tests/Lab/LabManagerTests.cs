@@ -175,6 +175,9 @@ public class LabManagerTests
             Assert.True(apart, $"the score at ({score.Min.X}, {top}) {score.Size} lies under \"{button.Caption}\"");
         }
         Assert.StartsWith("Score: ", lab.Text("Score"));
+        // Drawn over the game-over group's dimmed backdrop, not under it.
+        var drawn = lab.Component<Engine.UI.Canvas>("Canvas").Layout().Select(n => n.Entity.Name).ToList();
+        Assert.True(drawn.IndexOf("Score") > drawn.IndexOf("GameOver"), string.Join(", ", drawn));
     }
 
     [Fact]
