@@ -173,6 +173,11 @@ public static class Program
     {
         host.Open(scene.file!);
         scene.Begin();
+        // Said at launch on screen too: the player would otherwise learn it only when the first save fails.
+        if (scene.file != Brellower.BrellowManager.SceneName && !DataDirectoryLock.IsHeld)
+        {
+            host.World.Notices.Post("Your progress cannot be saved: the data folder cannot be used. The game runs without saving.");
+        }
     }
 
     // A daily run or a replay starts as the title's buttons start them, once the title is up.
