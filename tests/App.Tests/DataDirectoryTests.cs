@@ -38,18 +38,27 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Equal($"[Error] {record}: the damaged record was kept aside as {aside}", line);
     }
 
-    [Fact]
+    [Theory]
+    [InlineData(false, "its permissions do not let the game read it")]
+    [InlineData(true, "it belongs to another user, and its permissions do not let this one read it")]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void A_record_this_user_may_not_read_is_said_left_as_it_is_and_never_saved_over()
+    public void A_record_this_user_may_not_read_is_said_left_as_it_is_and_never_saved_over(bool otherOwner, string why)
     {
+        // Root reads whatever it likes, so there the game runs without the powers that skip permission checks (not as
+        // another user, who may not reach the game's own files wherever the repository was cloned). Only root can
+        // hand the record to another user.
+        var asRoot = Environment.UserName == "root";
+        if (otherOwner && !asRoot) return;
         var record = Path.Combine(_data, SaveData.fileName);
         const string text = """{"_completedRewardIds":[],"_acquiredProductIds":[1001],"_lastUseProductPlayer3DModelId":1001,"_totalScore":0,"_bestScore":0,"_coin":42,"_recentCompletedRewardIds":[],"_playCount":0,"_isShowReview":false}""";
         File.WriteAllText(record, text);
         File.SetUnixFileMode(record, UnixFileMode.None);
-        // Root reads whatever it likes, so there the game runs as another user, to whom the record belongs to someone else.
-        var asRoot = Environment.UserName == "root";
-        if (asRoot) File.SetUnixFileMode(_data, (UnixFileMode)0b111_111_111);
-        string[] prefix = asRoot ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : [];
+        if (otherOwner)
+        {
+            using var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", record]);
+            chown.WaitForExit();
+        }
+        string[] prefix = asRoot ? ["setpriv", "--bounding-set", "-dac_override,-dac_read_search"] : [];
 
         // Long enough for a game to end and try to save it.
         using var game = new GameProcess(prefix, _data, null, "--headless", "--autoplay", "--seed", "3", "--frames", "3600");
@@ -58,7 +67,6 @@ public sealed class DataDirectoryTests : IDisposable
         File.SetUnixFileMode(record, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(text, File.ReadAllText(record));
         Assert.Empty(Directory.GetFiles(_data, SaveData.fileName + ".damaged-*"));
-        var why = asRoot ? "it belongs to another user, and its permissions do not let this one read it" : "its permissions do not let the game read it";
         Assert.Equal($"[Error] {record}: the record cannot be read: {why}. It is left as it is, and this launch saves nothing over it.", game.ErrorLines[0]);
         Assert.All(game.ErrorLines.Skip(1), l => Assert.Contains("nothing is saved over it", l));
     }
