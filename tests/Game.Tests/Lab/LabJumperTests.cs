@@ -180,17 +180,7 @@ public class LabJumperTests
     public void The_base_speed_grows_at_every_rise()
     {
         using var lab = new LabWorld().Open();
-        lab.FloorEverywhere();
-        var atRise = new List<float>();
-        var previous = lab.Jumper.state;
-        lab.RunUntil(() =>
-        {
-            var state = lab.Jumper.state;
-            if (state == Jumper.State.Jump && previous != Jumper.State.Jump) atRise.Add(lab.Jumper.baseSpeed);
-            previous = state;
-            return atRise.Count == 3;
-        }, 20_000);
-        Assert.Equal(new[] { 110f, 120f, 130f }, atRise);
+        Assert.Equal(new[] { 110f, 120f, 130f }, BaseSpeedsAtRises(lab, 3));
     }
 
     [Fact]
@@ -248,6 +238,12 @@ public class LabJumperTests
         BrellowManager.jumperAddSpeed = 25f;
         lab.Open();
         Assert.Equal(140f, lab.Jumper.startSpeed);
+        Assert.Equal(new[] { 165f, 190f }, BaseSpeedsAtRises(lab, 2));
+    }
+
+    // The base speed at each of the first rises, over a floor under the whole course.
+    private static List<float> BaseSpeedsAtRises(LabWorld lab, int rises)
+    {
         lab.FloorEverywhere();
         var atRise = new List<float>();
         var previous = lab.Jumper.state;
@@ -256,9 +252,9 @@ public class LabJumperTests
             var state = lab.Jumper.state;
             if (state == Jumper.State.Jump && previous != Jumper.State.Jump) atRise.Add(lab.Jumper.baseSpeed);
             previous = state;
-            return atRise.Count == 2;
+            return atRise.Count == rises;
         }, 20_000);
-        Assert.Equal(new[] { 165f, 190f }, atRise);
+        return atRise;
     }
 
     [Fact]
