@@ -200,9 +200,9 @@ public class LabJumperTests
     }
 
     [Theory]
-    [InlineData(true, 6f)]
-    [InlineData(false, 3f)]
-    public void Only_with_high_speed_on_high_jumps_does_a_high_rise_burst_to_six_times_the_base_speed(bool highSpeed, float burst)
+    [InlineData(true, 6f, 1.5f)]
+    [InlineData(false, 3f, 1f)]
+    public void Only_with_high_speed_on_high_jumps_does_a_high_rise_burst_to_six_times_the_base_speed_and_last_longer(bool highSpeed, float burst, float riseSeconds)
     {
         using var lab = HighJumping(() => BrellowManager.highJumpWithHighSpeed = highSpeed);
         var risen = Engine.Clock.Time;
@@ -213,6 +213,9 @@ public class LabJumperTests
             return Engine.Clock.Time > risen + 0.4f;
         });
         Assert.Equal(burst * 120f, fastest, 0);
+
+        lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
+        Assert.Equal(riseSeconds, Engine.Clock.Time - risen, 0.05f);
     }
 
     [Theory]
