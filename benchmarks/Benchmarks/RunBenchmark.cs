@@ -1,9 +1,11 @@
+using Engine;
+
 namespace Tessary.Benchmarks;
 
 /// <summary>Runs drawn in a window while the bot plays them, from the third stage of the second run on: the course
 /// laid ahead, the character, its trails and the camera chase.</summary>
 /// <remarks>It names <see cref="IBenchmark"/> again, so that its warm-up members take the place of the interface's defaults.</remarks>
-public sealed class RunBenchmark : ScreenBenchmark, IBenchmark
+public class RunBenchmark : ScreenBenchmark, IBenchmark
 {
     private PlayWatch? _watch;
 
@@ -35,9 +37,17 @@ public sealed class RunBenchmark : ScreenBenchmark, IBenchmark
         base.Populate();
     }
 
+    /// <summary>True lays one daily course for every run, so from the second run on the bot races the ghost of the first.</summary>
+    protected virtual bool RacesGhost => false;
+
+    /// <summary>False keeps the ghost off the course, for the same runs as <c>run-ghost</c> without it.</summary>
+    protected virtual bool ShowsGhost => true;
+
     protected override void Open(Korvend.Kit.SceneManager scenes)
     {
         _watch = PlayWatch.Begin(1);
+        if (RacesGhost) Core.instance.Entity.AddComponent<OnOneDailyCourse>();
+        World.Require().Settings.Ghost = ShowsGhost;
         for (var i = 0; i < RunHeadlessBenchmark.MaxFramesToPlay && !_watch.isPastOpening; i++) Frames(1);
     }
 }

@@ -73,6 +73,20 @@ public sealed class AppOptionsTests
         process.WaitForExit();
     }
 
+    [Theory]
+    [InlineData("--daily 2026-12-30", 2026, 12, 30)]
+    [InlineData("--daily 2026-12-30 --headless", 2026, 12, 30)]
+    [InlineData("--daily --headless", 0, 0, 0)]
+    [InlineData("--daily", 0, 0, 0)]
+    public void The_daily_course_takes_a_date_or_today(string line, int year, int month, int day)
+    {
+        var options = AppOptions.Parse(line.Split(' '), out var error);
+
+        Assert.Null(error);
+        Assert.Equal(year == 0 ? Engine.WallClock.UtcToday : new DateOnly(year, month, day), options!.Daily);
+        Assert.Equal(line.Contains("--headless", StringComparison.Ordinal), options.Headless);
+    }
+
     [Fact]
     public void No_options_run_the_game_until_closed()
     {
@@ -92,6 +106,12 @@ public sealed class AppOptionsTests
     [InlineData("--scene Nope", "--scene: there is no scene named 'Nope'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow, SettingsScene")]
     [InlineData("--scene gamescene", "--scene: there is no scene named 'gamescene'; it takes Launch, TitleScene, GameScene, PlayerCharacterScene, Brellow, SettingsScene")]
     [InlineData("--scene ResultScene", "--scene: ResultScene cannot open on its own: it shows the end of a run; start the game without it to get there")]
+    [InlineData("--daily 2026-13-01", "--daily expects a date as YYYY-MM-DD, not '2026-13-01'")]
+    [InlineData("--daily 30.12.2026", "--daily expects a date as YYYY-MM-DD, not '30.12.2026'")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--daily --lab", "--daily and --replay start from the title; give them without --lab or --scene")]
+    [InlineData("--replay r.run --scene GameScene", "--daily and --replay start from the title; give them without --lab or --scene")]
+    [InlineData("--daily --replay r.run", "--daily and --replay both choose the course; give one of them")]
     [InlineData("--scene SkinAvailableScene", "--scene: SkinAvailableScene cannot open on its own: it presents a skin that a run has unlocked; start the game without it to get there")]
     public void A_wrong_command_line_says_what_is_wrong(string line, string expected)
     {

@@ -9,7 +9,7 @@ namespace Tessary;
 public class GhostRunner : Component
 {
     // See-through enough to tell from the character at a glance, solid enough to follow at speed.
-    [Authored] private Color _color = new(0.75f, 0.9f, 1f, 0.45f);
+    [Authored] private Color _color = new(0.6f, 0.88f, 1f, 0.55f);
     [Authored] private Transform? _modelRoot;
     [Authored] private ParticleEffect? _splash;
     /// <summary>Nearer the camera than this, the ghost is gone; it is whole again this much further out.</summary>

@@ -103,4 +103,61 @@ public sealed class RunKeeperTests : IDisposable
         Assert.Equal(700, entry.Distance);
         Assert.Equal(700, Keeper.bestRun!.Distance);
     }
+
+    [Fact]
+    public void A_replay_carries_the_unseen_character_along_the_kept_path_to_its_end_and_books_nothing()
+    {
+        RunTo(350f);
+        var kept = Keeper.bestRun!;
+        BackToTitle();
+        var table = Keeper.table.ToJson();
+
+        RunReplay.Start(Core.instance.sceneManager.Find<TitleScene>()!.titleManager, kept);
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+        Assert.Equal(kept.CourseSeed, _run.Manager.courseSeed);
+        _run.Host.RunFrames(20);
+
+        Assert.Same(kept, Keeper.ghost);
+        Assert.False(_run.Player.model!.Entity.ActiveSelf);
+        Assert.Equal(kept.At(Keeper.runTime).Z, _run.Player.Transform.Position.Z, 2);
+        var replay = _run.Manager.Entity.GetComponent<RunReplay>()!;
+        Assert.True(_run.Host.RunUntil(() => replay.ended, 60 * 60));
+        _run.Host.RunFrames(30);
+        Assert.Equal(GameManager.State.Game, _run.Manager.state);
+        Assert.Equal(table, Keeper.table.ToJson());
+    }
+
+    [Fact]
+    public void Racing_a_ghost_and_keeping_the_run_allocate_nothing_per_frame()
+    {
+        var course = _run.Manager.courseSeed;
+        RunTo(2000f);
+        BackToTitle(course);
+        _run.Manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+        _run.Player.Reset();
+        var z = 5f;
+        void Frame()
+        {
+            z += 2.5f;
+            _run.Player.Transform.Position = new Vector3(0f, 3f, z);
+            _run.Host.RunFrames(1);
+        }
+        for (var i = 0; i < 60; i++) Frame();
+        Assert.NotNull(Keeper.ghost);
+
+        var noted = new List<string>();
+        for (var i = 0; i < 240; i++)
+        {
+            var stages = _run.Manager.stageCount;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Appending a stage names it and may grow a pool: now and then, not every frame.
+            if (used != 0 && _run.Manager.stageCount == stages) noted.Add($"{used} B at {z} m");
+        }
+
+        Assert.True(_run.World.FindEntity("Ghost")!.ActiveInHierarchy);
+        Assert.Empty(noted);
+    }
 }
