@@ -17,6 +17,9 @@ public class GhostRunner : Component
     [Authored] private float _fadeLength = 8f;
 
     private readonly List<MeshRenderer> _renderers = new();
+    // A material of the ghost's own keeps its see-through draws apart from the character's, which then stay opaque
+    // (a draw that blends reads back every pixel it covers).
+    private readonly Material _material = new(Color.White);
     private Player3DModel? _model;
     private Player3DModel? _wornFrom;
     private Animator? _animator;
@@ -41,6 +44,7 @@ public class GhostRunner : Component
         _ended = false;
         _shownState = GamePlayer.State.None;
         _shownAlpha = -1f;
+        _modelRoot?.Entity.SetActive(true);
         if (model != null && model != _wornFrom) Wear(model);
         Entity.SetActive(true);
         var start = run.At(0f);
@@ -70,7 +74,6 @@ public class GhostRunner : Component
             _modelRoot?.Entity.SetActive(false);
             return;
         }
-        _modelRoot?.Entity.SetActive(true);
         var sample = _run.At(time);
         var position = new Vector3(0f, sample.Y, sample.Z);
         Transform.Position = position;
@@ -79,6 +82,8 @@ public class GhostRunner : Component
         // Renderers are repainted only when the fade changes.
         if (alpha == _shownAlpha) return;
         _shownAlpha = alpha;
+        // Gone near the camera: not drawn at all rather than drawn invisible.
+        _modelRoot?.Entity.SetActive(alpha > 0f);
         var color = _color with { A = alpha };
         foreach (var renderer in _renderers) renderer.ColorOverride = color;
     }
@@ -103,5 +108,6 @@ public class GhostRunner : Component
         _animator = _model.GetComponent<Animator>();
         _renderers.Clear();
         _model.Entity.CollectComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var renderer in _renderers) renderer.SetMaterial(_material);
     }
 }
