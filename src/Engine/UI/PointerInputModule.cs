@@ -25,7 +25,7 @@ public sealed class PointerInputModule : InputModule
     private static readonly Key[] MainButtonKeys = { Key.Space, Key.Enter, Key.GamepadSouth, Key.ChosenButton };
     private static readonly (Key Key, Vector2 Direction)[] Arrows =
     {
-        (Key.Up, Vector2.UnitY), (Key.Down, -Vector2.UnitY), (Key.Left, -Vector2.UnitX), (Key.Right, Vector2.UnitX),
+        (Key.Up, new Vector2(0, 1)), (Key.Down, new Vector2(0, -1)), (Key.Left, new Vector2(-1, 0)), (Key.Right, new Vector2(1, 0)),
     };
 
     private readonly FocusNavigation _focus = new();
