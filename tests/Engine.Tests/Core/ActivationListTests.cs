@@ -1,5 +1,7 @@
 namespace Engine.Tests.Core;
 
+// Measures what a thread allocates, so it runs alone.
+[Collection(ProcessWide.Name)]
 public sealed class ActivationListTests
 {
     private sealed record Item(string Name);
