@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Desktop.Audio;
+using Engine.Desktop.NativeInput;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Rendering.Recording;
 using Engine.Hosting;
@@ -25,6 +26,7 @@ public sealed class DesktopHost : Host
     private readonly DistanceFieldShader _textShader;
     private readonly LayerCompositor _compositor;
     private readonly KeyTaps _taps = new();
+    private readonly PointerTaps _pointer;
     private readonly DesktopInput _input;
     private readonly PauseOverlay _pause;
     private readonly DebugGuiRenderer _debugGuiRenderer;
@@ -60,7 +62,8 @@ public sealed class DesktopHost : Host
         _statsOverlay = new FrameStatsOverlay(_fonts);
         _debugGuiRenderer = new DebugGuiRenderer(_fonts);
         _keys = new DesktopKeys(_window, _statsOverlay, settings, _taps);
-        _input = new DesktopInput(_taps);
+        _pointer = new PointerTaps(OpenPointerEdges());
+        _input = new DesktopInput(_taps, _pointer);
         DesktopAudio.Open(DesktopWindow.NativeLogLevel);
         DesktopWindow.FitView(World.Screen);
     }
@@ -144,8 +147,16 @@ public sealed class DesktopHost : Host
         _compositor.Dispose();
         _fonts.Dispose();
         _textShader.Dispose();
+        _pointer.Dispose();
         DesktopAudio.Close();
         _window.Dispose();
+    }
+
+    private static X11PointerEdges? OpenPointerEdges()
+    {
+        var edges = X11PointerEdges.TryOpen(null, out var why);
+        if (edges == null) Log.Write($"Input: the mouse is read once a frame, so a click shorter than a frame is missed ({why}).");
+        return edges;
     }
 
     private static double WallMilliseconds() => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Desktop.NativeInput;
 using Engine.Input;
 using Engine.UI;
 using Raylib_cs;
@@ -38,12 +39,18 @@ internal sealed class DesktopInput
     private static readonly Key[] WorldKeys = Enum.GetValues<Key>().Where(k => k != Key.Escape).ToArray();
     private readonly HashSet<Key> _down = new();
     private readonly KeyTaps _taps;
+    private readonly PointerTaps _pointer;
     private readonly InputName _chosen = new();
     private bool _pointerDown;
     private bool _barsHeld;
 
     /// <param name="taps">This frame's key presses, read before the devices are polled.</param>
-    public DesktopInput(KeyTaps taps) => _taps = taps;
+    /// <param name="pointer">The main pointer button, with the clicks between two frames where the platform gives them.</param>
+    public DesktopInput(KeyTaps taps, PointerTaps pointer)
+    {
+        _taps = taps;
+        _pointer = pointer;
+    }
 
     /// <summary>The pointer went down this frame (for the pause overlay, which swallows it).</summary>
     public bool PointerPressed { get; private set; }
@@ -55,7 +62,8 @@ internal sealed class DesktopInput
     public void Poll(InputState input, ViewRect view, bool deliver, string? chosenButton)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touching;
+        // A touch arrives as the mouse on the desktop, so its taps between two frames come as clicks.
+        var down = _pointer.Read(Raylib.IsMouseButtonDown(MouseButton.Left) || touching, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         PointerInView = ViewFit.WindowToView(window, view);
         PointerPressed = down && !_pointerDown;
