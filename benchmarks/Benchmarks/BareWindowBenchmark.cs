@@ -42,7 +42,7 @@ public abstract class BareWindowBenchmark : IBenchmark
         Raylib.EndDrawing();
     }
 
-    private static double Clock() => ThreadCpuClock.IsAvailable ? ThreadCpuClock.Milliseconds() : Raylib.GetTime() * 1000.0;
+    private static double Clock() => CpuClock.IsAvailable ? CpuClock.ThreadMilliseconds() : Raylib.GetTime() * 1000.0;
 
     public void Dispose()
     {

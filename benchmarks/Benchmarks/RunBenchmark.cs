@@ -16,7 +16,7 @@ public class RunBenchmark : ScreenBenchmark, IBenchmark
 
     public override bool IsSteady => _watch?.isSteady ?? false;
 
-    public void BeginMeasuring() => _watch?.Restart();
+    public virtual void BeginMeasuring() => _watch?.Restart();
 
     public override string Report() => $"{base.Report()}; {_watch?.Summary}";
 
@@ -40,14 +40,10 @@ public class RunBenchmark : ScreenBenchmark, IBenchmark
     /// <summary>True lays one daily course for every run, so from the second run on the bot races the ghost of the first.</summary>
     protected virtual bool RacesGhost => false;
 
-    /// <summary>False keeps the ghost off the course, for the same runs as <c>run-ghost</c> without it.</summary>
-    protected virtual bool ShowsGhost => true;
-
     protected override void Open(Korvend.Kit.SceneManager scenes)
     {
         _watch = PlayWatch.Begin(1);
         if (RacesGhost) Core.instance.Entity.AddComponent<OnOneDailyCourse>();
-        World.Require().Settings.Ghost = ShowsGhost;
         for (var i = 0; i < RunHeadlessBenchmark.MaxFramesToPlay && !_watch.isPastOpening; i++) Frames(1);
     }
 }

@@ -30,10 +30,10 @@ public abstract class WindowBenchmark : IBenchmark
         Populate();
     }
 
-    public void Frame() => Host.RunFrame();
+    public virtual void Frame() => Host.RunFrame();
 
     /// <summary>The main thread's processor time where the system tells it, else the wall clock.</summary>
-    private static Func<double>? WorkClock => ThreadCpuClock.IsAvailable ? ThreadCpuClock.Milliseconds : null;
+    private static Func<double>? WorkClock => CpuClock.IsAvailable ? CpuClock.ThreadMilliseconds : null;
 
     /// <summary>Input, the step and the drawing sent to the driver, without showing the frame, in the main thread's
     /// processor time where the system tells it.</summary>

@@ -18,6 +18,7 @@ internal sealed class RecordFile
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string _directory;
+    private readonly RecordFile? _record;
     private DataDirectoryAccess? _access;
     private bool _damagedNotKeptAside;
     private string? _unreadable;
@@ -28,10 +29,13 @@ internal sealed class RecordFile
 
     /// <summary>A file kept with the record's care under its own name in the data directory (the table of runs, a kept run);
     /// <see cref="At"/> is the record's own.</summary>
-    internal RecordFile(string path)
+    /// <param name="record">The player record it sits beside: while that is left unreadable, this is not written either,
+    /// so the progress kept stays that of one player.</param>
+    internal RecordFile(string path, RecordFile? record = null)
     {
         Path = path;
         _directory = System.IO.Path.GetDirectoryName(path)!;
+        _record = record;
     }
 
     public string Path { get; }
@@ -151,12 +155,34 @@ internal sealed class RecordFile
         return false;
     }
 
+    /// <summary>Removes the file, under the rules a write keeps (the lock held, the record beside it readable); false, with
+    /// a log line, when it stays.</summary>
+    public bool Delete()
+    {
+        var refusal = WhyNotWrite();
+        if (refusal == null)
+        {
+            try
+            {
+                File.Delete(Path);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                refusal = FileProblem.Describe(e);
+            }
+        }
+        Log.Write($"{Path}: not removed, {refusal}");
+        return false;
+    }
+
     // Null when a write may go ahead, else why not.
     private string? WhyNotWrite()
     {
         Open();
         if (_access == DataDirectoryAccess.Busy) return $"another copy of the game is using {_directory}";
         if (_unreadable != null) return $"the record there cannot be read ({_unreadable}), so nothing is saved over it";
+        if (_record?._unreadable is { } why) return $"the player record beside it cannot be read ({why}), so nothing is saved beside it either";
         // The lock may have been removed or replaced since it was taken, which would let a second copy in.
         _access = DataDirectoryLock.Confirm(out var problem, out var retaken);
         if (_access == DataDirectoryAccess.Busy)

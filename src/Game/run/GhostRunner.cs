@@ -35,6 +35,9 @@ public class GhostRunner : Component
     /// <summary>True once the ghost has reached the end of its run and splashed.</summary>
     public bool ended => _ended;
 
+    /// <summary>True while the ghost is on its run and not faded out near the camera, so it is drawn whenever it is active.</summary>
+    public bool isShowing => _run != null && !_ended && _modelRoot is { Entity.ActiveSelf: true };
+
     /// <summary>Races <paramref name="run"/>, wearing a copy of <paramref name="model"/> (the character's skin).</summary>
     /// <param name="fades">False keeps the ghost whole near the camera, for a replay whose camera follows it.</param>
     public void Begin(KeptRun run, Player3DModel? model, bool fades = true)

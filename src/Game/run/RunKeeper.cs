@@ -11,6 +11,8 @@ namespace Tessary;
 public class RunKeeper : Component
 {
     public const string bestRunFileName = "best.run";
+    private const string DailyRunFilePrefix = "daily-";
+    private const string DailyRunFileSuffix = ".run";
     // Ten minutes of run time before the buffer has to grow.
     private const int SamplesReserved = KeptRun.SamplesPerSecond * 60 * 10;
 
@@ -55,7 +57,7 @@ public class RunKeeper : Component
     /// <summary>Run time of the run in play so far: the clock the path is sampled in and the ghost follows.</summary>
     public float runTime => _time;
 
-    public static string DailyRunFileName(DateOnly day) => "daily-" + DailyCourse.Text(day) + ".run";
+    public static string DailyRunFileName(DateOnly day) => DailyRunFilePrefix + DailyCourse.Text(day) + DailyRunFileSuffix;
 
     /// <summary>The best run kept of <paramref name="day"/>'s daily course, or null.</summary>
     public KeptRun? DailyRun(DateOnly day)
@@ -106,7 +108,7 @@ public class RunKeeper : Component
         if (_runDay is { } day && (DailyRun(day) is not { } dayBest || score > dayBest.Distance))
         {
             _dailyRuns[day] = kept;
-            File(DailyRunFileName(day)).WriteBytes(kept.ToBytes());
+            if (File(DailyRunFileName(day)).WriteBytes(kept.ToBytes())) RemoveOldDailyRuns();
         }
     }
 
@@ -169,6 +171,34 @@ public class RunKeeper : Component
         _nextSample += 1f / KeptRun.SamplesPerSecond;
     }
 
+    // The days the table of runs keeps a daily best of keep their runs; older days' files go, so the data folder does
+    // not gain a file for every day played. The best run overall stays in its own file whatever its day.
+    private void RemoveOldDailyRuns()
+    {
+        var days = new List<DateOnly>();
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(DataDirectory.Path, DailyRunFilePrefix + "*" + DailyRunFileSuffix))
+            {
+                var name = Path.GetFileName(path);
+                if (DailyCourse.TryParse(name[DailyRunFilePrefix.Length..^DailyRunFileSuffix.Length], out var day) && name == DailyRunFileName(day)) days.Add(day);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"{DataDirectory.Path}: old daily runs not looked for ({e.Message})");
+            return;
+        }
+        days.Sort();
+        for (var i = 0; i < days.Count - RunTable.DaysKept; i++)
+        {
+            var name = DailyRunFileName(days[i]);
+            if (!File(name).Delete()) continue;
+            _files.Remove(name);
+            _dailyRuns.Remove(days[i]);
+        }
+    }
+
     private static DateTime TruncatedToSeconds(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
 
     private RecordFile TableFile => File(RunTable.fileName);
@@ -176,7 +206,7 @@ public class RunKeeper : Component
     // One object per file, so a damaged file that could not be kept aside is never written over.
     private RecordFile File(string name)
     {
-        if (!_files.TryGetValue(name, out var file)) _files.Add(name, file = new RecordFile(KeptFiles.PathOf(name)));
+        if (!_files.TryGetValue(name, out var file)) _files.Add(name, file = new RecordFile(KeptFiles.PathOf(name), RecordFile.At(SaveData.GetFullPath())));
         return file;
     }
 

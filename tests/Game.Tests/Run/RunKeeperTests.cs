@@ -127,6 +127,28 @@ public sealed class RunKeeperTests : IDisposable
         Assert.Equal(table, Keeper.table.ToJson());
     }
 
+    [Theory]
+    [InlineData(30, 0)]
+    [InlineData(31, 1)]
+    [InlineData(40, 10)]
+    public void A_new_day_best_removes_the_kept_runs_of_days_the_table_no_longer_keeps(int earlierDays, int removed)
+    {
+        var day = new DateOnly(2026, 12, 30);
+        var data = _run.Data.Path;
+        for (var i = 1; i <= earlierDays; i++) File.WriteAllBytes(Path.Combine(data, RunKeeper.DailyRunFileName(day.AddDays(-i))), [1, 2, 3]);
+        // Names the game did not write as a day's run are not its to remove.
+        string[] others = ["daily-2001-01-01.run.damaged-20010102T000000Z", "daily-someday.run", "daily-2001-1-1.run", "notes-2001-01-01.run"];
+        foreach (var name in others) File.WriteAllText(Path.Combine(data, name), "kept");
+
+        Keeper.ChooseDaily(day);
+        RunTo(300f);
+
+        var kept = Enumerable.Range(0, earlierDays - removed + 1).Select(i => RunKeeper.DailyRunFileName(day.AddDays(-i)));
+        var found = Directory.GetFiles(data).Select(f => Path.GetFileName(f)).Where(n => n.StartsWith("daily-", StringComparison.Ordinal) || others.Contains(n));
+        Assert.Equal(kept.Concat(others).Order(), found.Order());
+        Assert.Equal(300, KeptRun.FromBytes(File.ReadAllBytes(Path.Combine(data, RunKeeper.DailyRunFileName(day)))).Distance);
+    }
+
     [Fact]
     public void Racing_a_ghost_and_keeping_the_run_allocate_nothing_per_frame()
     {
