@@ -56,7 +56,7 @@ public sealed class RunGhostBenchmark : RunBenchmark
         cpu = CpuClock.ProcessMilliseconds() - cpu;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         // A frame in which the run ended books it, which is no part of drawing a ghost.
-        if (counted && _manager.state == GameManager.State.Game) _halves.Add(active, wall, LastFrameWork ?? wall, cpu, bytes);
+        if (counted && _manager.state == GameManager.State.Game) _halves.Add(active, wall, LastFrameWork ?? wall, cpu, bytes, Host.DrawCalls);
     }
 
     public override string Report() => $"{base.Report()}; {_halves.Summary()}";
