@@ -6,31 +6,53 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>The rasterised fonts, each built once: a distance-field atlas per font, drawn at any size without
 /// building more, on the UI and in the world alike. The default font comes from inside the backend; its glyphs are
-/// rasterised on a worker thread from the moment the library is made (before the window opens, which takes
-/// longer), and the atlas reaches the graphics card at the first text drawn.</summary>
+/// read from the data directory's kept copy, or rasterised and kept there (<see cref="FontAtlasCache"/>), on a worker
+/// thread from the moment the library is made (before the window opens, which takes longer), and the atlas reaches
+/// the graphics card at the first text drawn.</summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Line height of the distance-field atlas; text drawn larger stays sharp, smaller stays smooth.</summary>
     private const int DistanceFieldSize = 56;
 
     private const int AtlasPadding = 2;
+
+    /// <summary>The default font's glyphs and atlas as last built, in the data directory.</summary>
+    public const string CacheFileName = "font-atlas.cache";
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, LoadedFont> _built = new(StringComparer.Ordinal);
     private readonly byte[] _defaultData;
-    private static Task<(NativeFont Font, Image Atlas)>? _started;
-    private readonly Task<(NativeFont Font, Image Atlas)> _defaultGlyphs;
+    private static Task<Glyphs>? _started;
+    private readonly Task<Glyphs> _defaultGlyphs;
 
     public FontLibrary()
     {
         _defaultData = DefaultFontData();
-        _defaultGlyphs = Interlocked.Exchange(ref _started, null) ?? Rasterise(_defaultData);
+        _defaultGlyphs = Interlocked.Exchange(ref _started, null) ?? Rasterise(_defaultData, CacheFile);
     }
 
     /// <summary>Starts rasterising the default font's UI glyphs for the next library made, before it can be made
     /// (the window opens first).</summary>
-    public static void StartDefaultGlyphs() => _started ??= Rasterise(DefaultFontData());
+    public static void StartDefaultGlyphs() => _started ??= Rasterise(DefaultFontData(), CacheFile);
 
-    private static Task<(NativeFont Font, Image Atlas)> Rasterise(byte[] data) => Task.Run(() => (RasteriseDistanceField(data, out var atlas), atlas));
+    // Named on the calling thread: the data directory may be chosen for one flow of control.
+    private static string CacheFile => Path.Combine(DataDirectory.Path, CacheFileName);
+
+    private static Task<Glyphs> Rasterise(byte[] data, string cacheFile) => Task.Run(() =>
+    {
+        var font = KeptOrRasterised(data, cacheFile, out var atlas);
+        return new Glyphs(font, atlas);
+    });
+
+    /// <summary>The glyphs and atlas kept in <paramref name="cacheFile"/> when they were built from this font at these
+    /// sizes; otherwise rasterised, and kept there for the next time.</summary>
+    internal static NativeFont KeptOrRasterised(byte[] data, string cacheFile, out Image atlas)
+    {
+        var key = FontAtlasCache.Key(data, DistanceFieldSize, AtlasPadding, Codepoints);
+        if (FontAtlasCache.TryRead(cacheFile, key, Codepoints.Length, out var kept, out atlas)) return kept;
+        var font = RasteriseDistanceField(data, out atlas);
+        FontAtlasCache.Write(cacheFile, key, font, atlas);
+        return font;
+    }
 
     /// <summary>The default font file, which travels inside the backend.</summary>
     public static byte[] DefaultFontData()
@@ -76,7 +98,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private NativeFont LoadDistanceField(byte[] data)
     {
-        var (native, atlas) = ReferenceEquals(data, _defaultData) ? _defaultGlyphs.GetAwaiter().GetResult() : (RasteriseDistanceField(data, out var own), own);
+        var (native, atlas) = ReferenceEquals(data, _defaultData) ? _defaultGlyphs.GetAwaiter().GetResult() : new Glyphs(RasteriseDistanceField(data, out var own), own);
         native.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(native.Texture, TextureFilter.Bilinear);
@@ -112,4 +134,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         for (var c = 160; c < 256; c++) list.Add(c);
         return list.ToArray();
     }
+
+    // A class, not a tuple: a task of a value type is code the ready-to-run build cannot hold, compiled at every launch.
+    private sealed record Glyphs(NativeFont Font, Image Atlas);
 }

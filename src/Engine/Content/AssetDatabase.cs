@@ -14,6 +14,7 @@ public sealed class AssetDatabase
     public const string DataAssetExtension = ".asset";
 
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, string[]>?> _folders = new(StringComparer.Ordinal);
 
     public AssetDatabase(string root) => Root = Path.GetFullPath(root);
 
@@ -136,15 +137,30 @@ public sealed class AssetDatabase
     {
         var full = Path.Combine(Root, path);
         var dir = Path.GetDirectoryName(full);
-        if (dir == null || !Directory.Exists(dir)) return null;
+        if (dir == null) return null;
         var name = Path.GetFileName(full);
-        string? found = null;
-        foreach (var file in Directory.EnumerateFiles(dir, name + ".*"))
-        {
-            if (Path.GetFileNameWithoutExtension(file) != name) continue;
-            if (found != null) throw new ContentException($"{Display(full)}: two files share the asset path '{path}'");
-            found = file;
-        }
-        return found;
+        // A name the kept listing lacks may have been written since (tools and tests write assets as they go).
+        if (!Find(FilesIn(dir, fresh: false), name, out var found) && !Find(FilesIn(dir, fresh: true), name, out found)) return null;
+        if (found.Length > 1) throw new ContentException($"{Display(full)}: two files share the asset path '{path}'");
+        return found[0];
+    }
+
+    private static bool Find(Dictionary<string, string[]>? files, string name, out string[] found)
+    {
+        found = [];
+        return files != null && files.TryGetValue(name, out found!);
+    }
+
+    /// <summary>The files of a folder by their name without extension; null for no folder.</summary>
+    /// <remarks>Listed the first time it is asked for and kept, unless <paramref name="fresh"/>: a launch looks up
+    /// hundreds of paths in a few dozen folders, and listing a folder for each lookup cost it hundreds of file opens.</remarks>
+    private Dictionary<string, string[]>? FilesIn(string dir, bool fresh)
+    {
+        if (!fresh && _folders.TryGetValue(dir, out var files)) return files;
+        files = Directory.Exists(dir)
+            ? Directory.GetFiles(dir).GroupBy(Path.GetFileNameWithoutExtension, StringComparer.Ordinal).ToDictionary(g => g.Key!, g => g.ToArray(), StringComparer.Ordinal)
+            : null;
+        _folders[dir] = files;
+        return files;
     }
 }

@@ -15,9 +15,12 @@ internal sealed class ComponentTypeInfo
         {
             throw new InvalidOperationException($"'{type.FullName}' is not a concrete component type.");
         }
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"Component type '{type.FullName}' needs a parameterless constructor.");
-        _factory = () => (Component)ctor.Invoke(null);
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+        {
+            throw new InvalidOperationException($"Component type '{type.FullName}' needs a parameterless constructor.");
+        }
+        // Not the constructor's Invoke: that compiles a call stub per type at run time, some thirty of them at launch.
+        _factory = () => (Component)Activator.CreateInstance(type, nonPublic: true)!;
         HasFrame = Overrides(type, "onFrame");
         HasLateFrame = Overrides(type, "onLateFrame");
         HasDebugGui = Overrides(type, "onDebugGui");

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
@@ -39,22 +38,44 @@ internal static class Messages
             {
                 if (m.Name != name) continue;
                 var p = m.GetParameters();
-                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return new Receiver(Compile(type, m, p.Length == 1));
+                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))) return Receiver.For(type, m, p.Length == 1);
             }
         }
         return null;
     }
 
-    // A call made once into a delegate, as invoking through reflection allocates with every message.
-    private static Action<Component, string?> Compile(Type type, MethodInfo method, bool takesArgument)
+    /// <summary>A method found once per type and name, called through a delegate made once: invoking it through
+    /// reflection allocates with every message, and compiling a call at run time costs the launch a code generator.</summary>
+    private abstract class Receiver
     {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var argument = Expression.Parameter(typeof(string), "argument");
-        var target = Expression.Convert(component, type);
-        var call = takesArgument ? Expression.Call(target, method, argument) : Expression.Call(target, method);
-        return Expression.Lambda<Action<Component, string?>>(call, component, argument).Compile();
+        public static Receiver For(Type type, MethodInfo method, bool takesArgument)
+        {
+            var receiver = (Receiver)Activator.CreateInstance(typeof(Receiver<>).MakeGenericType(type))!;
+            receiver.Bind(method, takesArgument);
+            return receiver;
+        }
+
+        public abstract void Call(Component component, string? argument);
+
+        protected abstract void Bind(MethodInfo method, bool takesArgument);
     }
 
-    /// <summary>A method found once per type and name, as a delegate that calls it with or without the argument.</summary>
-    private sealed record Receiver(Action<Component, string?> Call);
+    private sealed class Receiver<T> : Receiver
+        where T : Component
+    {
+        private Action<T, string?>? _withArgument;
+        private Action<T>? _without;
+
+        public override void Call(Component component, string? argument)
+        {
+            if (_withArgument != null) _withArgument((T)component, argument);
+            else _without!((T)component);
+        }
+
+        protected override void Bind(MethodInfo method, bool takesArgument)
+        {
+            if (takesArgument) _withArgument = method.CreateDelegate<Action<T, string?>>();
+            else _without = method.CreateDelegate<Action<T>>();
+        }
+    }
 }
