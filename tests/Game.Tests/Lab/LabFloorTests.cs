@@ -12,16 +12,16 @@ public class LabFloorTests
     public void Far_into_a_run_with_level_design_a_reused_floor_is_10_long()
     {
         using var lab = new LabWorld().Open();
-        lab.Host.RunFrames();
-        lab.Jumper.Transform.Position = lab.Jumper.Transform.Position with { Z = 18000f };
-        lab.StillFrame();
-        var relaid = new List<float>();
-        for (var i = 0; i < 20; i++)
-        {
-            lab.StillFrame();
-            relaid.Add(lab.Grounds().Single(g => g.Transform.Position.Z == 1200f + 100f * i).floor.Transform.LocalScale.Z);
-        }
-        Assert.All(relaid, static length => Assert.Equal(10f, length));
+        Assert.All(RelaidLengths(lab, 18000f), static length => Assert.Equal(10f, length));
+    }
+
+    [Fact]
+    public void Halfway_to_the_shortest_with_level_design_reused_floors_are_10_to_50_long()
+    {
+        using var lab = new LabWorld().Open();
+        var relaid = RelaidLengths(lab, 10000f);
+        Assert.All(relaid, static length => Assert.InRange(length, 10f, 50f));
+        Assert.Contains(relaid, static length => length > 40f);
     }
 
     [Fact]
@@ -30,15 +30,7 @@ public class LabFloorTests
         using var lab = new LabWorld();
         BrellowManager.levelDesign = false;
         lab.Open();
-        lab.Host.RunFrames();
-        lab.Jumper.Transform.Position = lab.Jumper.Transform.Position with { Z = 18000f };
-        lab.StillFrame();
-        var relaid = new List<float>();
-        for (var i = 0; i < 20; i++)
-        {
-            lab.StillFrame();
-            relaid.Add(lab.Grounds().Single(g => g.Transform.Position.Z == 1200f + 100f * i).floor.Transform.LocalScale.Z);
-        }
+        var relaid = RelaidLengths(lab, 18000f);
         Assert.All(relaid, static length => Assert.InRange(length, 10f, 100f));
         Assert.Contains(relaid, static length => length > 20f);
     }
@@ -124,6 +116,52 @@ public class LabFloorTests
     }
 
     [Fact]
+    public void With_the_float_switch_about_one_floor_in_four_floats()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.floatFloor = true;
+        lab.Open();
+        lab.FloorEverywhere();
+        int floors = 0, dead = 0;
+        for (var round = 0; round < 10; round++)
+        {
+            var grounds = lab.ActiveGrounds();
+            foreach (var ground in grounds)
+            {
+                ground.Entity.SetActive(false);
+                ground.Entity.SetActive(true);
+            }
+            // A floating floor's first phase ends dead after 0.2 s; the next one takes another 0.2 s to bring it back.
+            lab.Host.RunFrames(15);
+            floors += grounds.Count;
+            dead += grounds.Count(static g => g.Entity.ActiveSelf && !g.floor.isLandable);
+        }
+        Assert.InRange(dead / (float)floors, 0.15f, 0.35f);
+    }
+
+    [Fact]
+    public void A_floating_floor_switched_off_mid_phase_and_laid_again_as_a_plain_one_stays_landable()
+    {
+        using var lab = new LabWorld();
+        BrellowManager.floatFloor = true;
+        lab.Open();
+        lab.Host.RunFrames(20);
+        var ground = lab.Grounds().First(static g => !g.floor.isLandable);
+        var floor = ground.floor;
+        lab.RunUntil(() => floor.isLandable, 30);
+        // The phase that kills it again is under way.
+        lab.Host.RunFrames(2);
+
+        ground.Entity.SetActive(false);
+        BrellowManager.floatFloor = false;
+        ground.Entity.SetActive(true);
+
+        lab.Host.RunFrames(30);
+        Assert.True(floor.isLandable);
+        Assert.Equal("Materials/Lab/Floor", Renderer(floor).Material!.AssetPath);
+    }
+
+    [Fact]
     public void A_floor_switched_off_while_dead_comes_back_landable()
     {
         using var lab = new LabWorld();
@@ -149,6 +187,7 @@ public class LabFloorTests
         using var lab = new LabWorld().Open();
         var building = lab.Grounds()[0].Entity.Child("BuildingA");
         var sides = new HashSet<float>();
+        var farthest = 0f;
         for (var i = 0; i < 200; i++)
         {
             building.SetActive(false);
@@ -161,8 +200,10 @@ public class LabFloorTests
             Assert.InRange(s.Y, 30f, 100f);
             Assert.Equal((30f, 30f), (s.X, s.Z));
             sides.Add(MathF.Sign(p.X));
+            farthest = MathF.Max(farthest, p.Z);
         }
         Assert.Equal(2, sides.Count);
+        Assert.True(farthest > 90f, $"the farthest building stood {farthest} ahead");
     }
 
     [Fact]
@@ -173,6 +214,21 @@ public class LabFloorTests
         Assert.All(enemies, static e => Assert.True(e.ActiveSelf));
         lab.Host.RunFrames();
         Assert.All(enemies, static e => Assert.False(e.ActiveSelf));
+    }
+
+    // The lengths of the floors laid again ahead once the jumper is put at this distance, all of them reused segments.
+    private static List<float> RelaidLengths(LabWorld lab, float z)
+    {
+        lab.Host.RunFrames();
+        lab.Jumper.Transform.Position = lab.Jumper.Transform.Position with { Z = z };
+        lab.StillFrame();
+        var relaid = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            lab.StillFrame();
+            relaid.Add(lab.Grounds().Single(g => g.Transform.Position.Z == 1200f + 100f * i).floor.Transform.LocalScale.Z);
+        }
+        return relaid;
     }
 
     private static MeshRenderer Renderer(Floor floor) => floor.Entity.Child("Slab").GetComponent<MeshRenderer>()!;

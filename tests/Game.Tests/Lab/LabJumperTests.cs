@@ -116,6 +116,42 @@ public class LabJumperTests
     }
 
     [Theory]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 0f)]
+    public void After_a_landing_the_jumper_stands_for_the_hit_stop_or_without_it_rises_at_once(bool landStop, float stands)
+    {
+        using var lab = new LabWorld();
+        BrellowManager.landStop = landStop;
+        lab.Open();
+        lab.FloorEverywhere();
+        var fell = false;
+        var landedAt = -1f;
+        lab.RunUntil(() =>
+        {
+            var state = lab.Jumper.state;
+            if (state == Jumper.State.Fall) fell = true;
+            else if (fell && landedAt < 0f && state is Jumper.State.PreJump or Jumper.State.Jump) landedAt = Clock.Time;
+            return landedAt >= 0f && state == Jumper.State.Jump;
+        });
+        // Within a frame either way: the wait may take the landing frame in.
+        Assert.Equal(stands, Clock.Time - landedAt, 1f / 60f + 0.001f);
+    }
+
+    [Fact]
+    public void Outside_slow_motion_the_jumper_runs_at_its_current_speed_not_its_starting_one()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunSeconds(1.4f);
+        Assert.Equal(Jumper.State.Fall, lab.Jumper.state);
+        Assert.Equal(110f, lab.Jumper.speed, 1);
+        var z = lab.Jumper.Transform.Position.Z;
+
+        lab.Host.RunSeconds(0.5f);
+
+        Assert.Equal(55f, lab.Jumper.Transform.Position.Z - z, 0.5f);
+    }
+
+    [Theory]
     [InlineData(true, 30000f, 1f)]
     [InlineData(true, 10000f, 1.5f)]
     [InlineData(true, 0f, 2f)]
@@ -137,14 +173,16 @@ public class LabJumperTests
     }
 
     [Theory]
-    [InlineData(false, 20f)]
-    [InlineData(true, 0f)]
-    public void The_landing_point_lies_ahead_by_half_the_height_unless_landing_vertically(bool landVertical, float lead)
+    [InlineData(false, 20f, false)]
+    [InlineData(true, 0f, false)]
+    [InlineData(false, 20f, true)]
+    public void The_landing_point_lies_ahead_by_half_the_height_unless_landing_vertically(bool landVertical, float lead, bool falling)
     {
         using var lab = new LabWorld();
         BrellowManager.landVertical = landVertical;
         lab.Open();
         lab.Host.RunFrames();
+        if (falling) lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
         lab.Jumper.Transform.Position = new Vector3(3f, 40f, 100f);
 
         Assert.Equal(new Vector3(3f, 0f, 100f + lead), lab.Jumper.GetLandingPosition());
@@ -216,6 +254,23 @@ public class LabJumperTests
 
         lab.RunUntil(() => lab.Jumper.state == Jumper.State.Fall);
         Assert.Equal(riseSeconds, Engine.Clock.Time - risen, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(true, 120f, 1.75f)]
+    [InlineData(false, 110f, 1.25f)]
+    public void A_burst_lasts_a_quarter_second_and_eases_back_over_a_second_or_a_second_and_a_half_after_a_high_rise(bool highJump, float baseSpeed, float settledAfter)
+    {
+        using var lab = highJump ? HighJumping() : new LabWorld().Open();
+        if (!highJump) lab.Host.RunFrames();
+        var risen = Clock.Time;
+        var settledAt = -1f;
+        lab.RunUntil(() =>
+        {
+            if (Clock.Time > risen + 0.5f && settledAt < 0f && lab.Jumper.speed < baseSpeed + 0.5f) settledAt = Clock.Time;
+            return settledAt >= 0f;
+        });
+        Assert.Equal(settledAfter, settledAt - risen, 0.05f);
     }
 
     [Theory]

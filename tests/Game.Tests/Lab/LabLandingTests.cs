@@ -3,6 +3,7 @@ using Brellower;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
+using Tessary.Tests.Sound;
 
 namespace Tessary.Tests.Lab;
 
@@ -31,11 +32,13 @@ public class LabLandingTests
     {
         using var lab = Rising();
         lab.AddFloor(new Vector3(0f, 0f, FloorZ), new Vector3(24f, 1f, 40f));
+        using var audio = new RecordingAudio();
 
         lab.DiveOnto(new Vector3(0f, 0f, FloorZ + distance));
         lab.RunUntil(() => lab.Jumper.state != Jumper.State.Dive);
 
         Assert.False(lab.Manager.isGameOver);
+        Assert.Equal(new[] { "play jump" }, audio.Calls);
         Assert.Equal(high ? 1 : 0, lab.Jumper.highJumpStreak);
         Assert.Equal(high ? 90f : 30f, lab.Jumper.jumpHeight);
         Assert.Equal(high, lab.Component<ParticleEffect>("HamonEffect").IsPlaying);
@@ -47,10 +50,12 @@ public class LabLandingTests
         using var lab = Rising();
         lab.AddFloor(new Vector3(0f, 0f, FloorZ), new Vector3(24f, 1f, 40f));
         lab.AddFloor(new Vector3(0f, 0f, FloorZ + 100f), new Vector3(24f, 1f, 40f));
+        using var audio = new RecordingAudio();
 
         lab.DiveOnto(new Vector3(0f, 0f, FloorZ + 50f));
         lab.RunUntil(() => lab.Manager.isGameOver);
 
+        Assert.Empty(audio.Calls);
         Assert.Equal(Jumper.State.Land, lab.Jumper.state);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(lab.Find("GameOver").ActiveSelf);

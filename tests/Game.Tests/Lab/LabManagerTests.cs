@@ -20,6 +20,7 @@ public class LabManagerTests
 
         Assert.Equal(11, lab.Grounds().Count);
         Assert.Equal(1000f, lab.Grounds()[^1].Transform.Position.Z);
+        Assert.All(lab.Grounds(), static g => Assert.True(g.Entity.ActiveSelf));
         Assert.Equal(new Vector3(1, 1, 1100), lab.Find("Stage").Transform.LocalScale);
     }
 
@@ -36,6 +37,9 @@ public class LabManagerTests
         Assert.Contains(grounds, static g => !g.Entity.ActiveSelf);
         Assert.True(grounds.Count <= 16, $"{grounds.Count} segments made; the reused ones should keep it near 14.");
         Assert.Equal(lab.ActiveGrounds().Max(static g => g.Transform.Position.Z) + 100f, lab.Find("Stage").Transform.LocalScale.Z);
+        // No hole in the course: the segments in use follow one another.
+        var laid = lab.ActiveGrounds().Select(static g => g.Transform.Position.Z).Order().ToList();
+        Assert.Equal(laid.Select((_, i) => laid[0] + 100f * i), laid);
     }
 
     [Fact]
@@ -174,6 +178,14 @@ public class LabManagerTests
             var apart = score.Min.X >= r.X + r.Width || score.Min.X + score.Size.X <= r.X || top >= r.Y + r.Height || top + score.Size.Y <= r.Y;
             Assert.True(apart, $"the score at ({score.Min.X}, {top}) {score.Size} lies under \"{button.Caption}\"");
         }
+        // Inside the three free cells of the sixth row, with a margin all round.
+        var cellWidth = width / 5f;
+        var cellHeight = height / 8f;
+        var margin = 8f * scale;
+        Assert.InRange(score.Min.X, 2f * cellWidth + margin, width);
+        Assert.InRange(score.Min.X + score.Size.X, 0f, width - margin);
+        Assert.InRange(top, 5f * cellHeight + margin, height);
+        Assert.InRange(top + score.Size.Y, 0f, 6f * cellHeight - margin);
         Assert.StartsWith("Score: ", lab.Text("Score"));
         // Drawn over the game-over group's dimmed backdrop, not under it.
         var drawn = lab.Component<Engine.UI.Canvas>("Canvas").Layout().Select(n => n.Entity.Name).ToList();
@@ -191,6 +203,19 @@ public class LabManagerTests
         lab.Jumper.Transform.Position = new Vector3(0f, 40f, 600.5f);
         lab.StillFrame();
         Assert.Equal("Score: 600m\nH-Jump: 90m", lab.Text("Score"));
+    }
+
+    [Fact]
+    public void At_game_over_the_score_shows_where_the_run_ended_and_its_best_height()
+    {
+        using var lab = new LabWorld().Open();
+        lab.Host.RunFrames();
+        lab.EndRun();
+
+        var end = lab.Jumper.Transform.Position;
+        Assert.Equal(0f, end.Y);
+        Assert.Equal($"Score: {(int)end.Z}m\nH-Jump: {(int)lab.Manager.maxJumpHeight}m", lab.Text("Score"));
+        Assert.Equal(30f, lab.Manager.maxJumpHeight, 0);
     }
 
     [Theory]

@@ -180,15 +180,28 @@ public class LabPanelTests
     public void The_presets_set_their_switches_for_the_next_run()
     {
         using var lab = AfterARun();
-        BrellowManager.landStop = true;
-        BrellowManager.useLandingEffect = true;
-
+        FeelSwitchesOn();
         lab.PressCell(0, 5);
-        Assert.Equal((3.5f, 7f, true, false, false, false), (Jumper.playerScale, Jumper.shadowScale, BrellowManager.shakeCamera, BrellowManager.useKasoku, BrellowManager.landStop, BrellowManager.useLandingEffect));
+        Assert.Equal((3.5f, 7f, true, false), (Jumper.playerScale, Jumper.shadowScale, BrellowManager.shakeCamera, BrellowManager.useKasoku));
+        AssertFeelSwitchesOff();
 
+        FeelSwitchesOn();
         lab.PressCell(1, 5);
         Assert.Equal((1.5f, 3f, false, true), (Jumper.playerScale, Jumper.shadowScale, BrellowManager.shakeCamera, BrellowManager.useKasoku));
+        AssertFeelSwitchesOff();
     }
+
+    // Both presets start from the same plain landing: no take-back dive, no hit stop, a leading landing point, no hit effect.
+    private static void FeelSwitchesOn()
+    {
+        BrellowManager.diveTakeBack = true;
+        BrellowManager.landStop = true;
+        BrellowManager.landVertical = true;
+        BrellowManager.useLandingEffect = true;
+    }
+
+    private static void AssertFeelSwitchesOff() =>
+        Assert.Equal((false, false, false, false), (BrellowManager.diveTakeBack, BrellowManager.landStop, BrellowManager.landVertical, BrellowManager.useLandingEffect));
 
     private static float Value(string name) =>
         (float)(typeof(BrellowManager).GetField(name) ?? typeof(Jumper).GetField(name))!.GetValue(null)!;
