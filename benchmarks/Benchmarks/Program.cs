@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Tessary.GameNames.Use();
         if (args.Length == 2 && args[0] == StillCheck) return CompareStillViews(args[1]);
         if (args.Length == 3 && args[0] == RecordRun) return RecordRunFrames(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         var all = BenchmarkCases.All();

@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        GameNames.Use();
         CrashReport.Install();
         try
         {
@@ -69,7 +70,8 @@ public static class Program
         var assets = Path.GetFullPath(AssetDatabase.FindAssetsRoot());
         if (FileEntry.KindOf(Path.Combine(assets, "Scenes"), followLinks: true) != FileEntryKind.Directory)
         {
-            var from = Environment.GetEnvironmentVariable(AssetDatabase.AssetsEnvironmentVariable) is { Length: > 0 } ? $" (from {AssetDatabase.AssetsEnvironmentVariable})" : "";
+            var variable = GameNames.Names.AssetsVariable;
+            var from = Environment.GetEnvironmentVariable(variable) is { Length: > 0 } ? $" (from {variable})" : "";
             Console.Error.WriteLine($"Tessary: cannot go on: {assets}{from} holds no game assets (no Scenes folder).");
             return ContentFault;
         }
@@ -222,7 +224,7 @@ public static class Program
             return 1;
         }
         using var stop = new StopSignals();
-        using var host = new DesktopHost(new DesktopOptions { Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAsked });
+        using var host = new DesktopHost(new DesktopOptions { Title = GameNames.Names.Name, Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAskedBy(GameNames.Names.StopAfterFirstFrameVariable) });
         Open(host, scene);
         StartFromTitle(options, replay);
         AttachBot(options, scene);

@@ -3,7 +3,8 @@ namespace Engine.Desktop;
 /// <summary>How the desktop host opens its window and runs.</summary>
 public sealed record DesktopOptions
 {
-    public string Title { get; init; } = "Tessary";
+    /// <summary>The window's title; by default the name the program gave.</summary>
+    public string Title { get; init; } = AppNames.Given?.Name ?? "";
 
     /// <summary>A PNG under the assets folder for the window's icon; null keeps the system's.</summary>
     public string? Icon { get; init; }

@@ -8,12 +8,10 @@ namespace Engine.Desktop;
 /// <remarks>The start-up comparison builds this same file into its bare yardstick program, so both stop alike.</remarks>
 public static partial class FirstFrameStop
 {
-    /// <summary>Set to 1, the program stops after its first frame (Linux only).</summary>
-    public const string Variable = "TESSARY_STOP_AFTER_FIRST_FRAME";
-
     private const int StopSignal = 19;
 
-    public static bool IsAsked => Environment.GetEnvironmentVariable(Variable) == "1";
+    /// <summary>True when the program's variable for it is set to 1 (the stop works on Linux only).</summary>
+    public static bool IsAskedBy(string variable) => Environment.GetEnvironmentVariable(variable) == "1";
 
     /// <summary>Call right after the frame's buffers are swapped.</summary>
     public static void Now()

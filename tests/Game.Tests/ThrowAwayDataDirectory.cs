@@ -3,7 +3,7 @@ using Engine;
 
 namespace Tessary.Tests;
 
-/// <summary>Points the whole test run at a data directory of its own, so no test reads, writes or locks the player's.</summary>
+/// <summary>Names the game for the engine, and points the whole test run at a data directory of its own, so no test reads, writes or locks the player's.</summary>
 /// <remarks>Tests that need a directory of their own still use <c>TempDataDirectory</c>.</remarks>
 internal static class ThrowAwayDataDirectory
 {
@@ -12,6 +12,7 @@ internal static class ThrowAwayDataDirectory
 #pragma warning restore CA2255
     internal static void Use()
     {
+        GameNames.Use();
         var directory = Directory.CreateTempSubdirectory("tessary-tests-").FullName;
         Environment.SetEnvironmentVariable(DataDirectory.EnvironmentVariable, directory);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

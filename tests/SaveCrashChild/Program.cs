@@ -7,6 +7,7 @@ using Tessary.CrashChild;
 // TESSARY_DATA_DIR. With no argument it saves in a loop until killed; "once" marks the record as its
 // own (CrashRecord.OnceProduct) and saves once; "load" only loads.
 // The record is a world's, so the child runs one, as the game does.
+GameNames.Use();
 using var world = new World();
 Log.Enabled = false;
 var mode = args.Length > 0 ? args[0] : "loop";

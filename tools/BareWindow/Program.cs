@@ -2,7 +2,8 @@ using Engine.Desktop;
 using Raylib_cs;
 
 // The same resizable 540x960 window the game opens, one cleared frame with a line of text, then close.
-var stopAfterFirstFrame = FirstFrameStop.IsAsked;
+// The game's own variable, so the measuring script stops both programs alike.
+var stopAfterFirstFrame = FirstFrameStop.IsAskedBy("TESSARY_STOP_AFTER_FIRST_FRAME");
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Tessary");

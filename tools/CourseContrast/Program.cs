@@ -6,6 +6,8 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Tessary;
 
+GameNames.Use();
+
 // Usage: CourseContrast OUTPUT-DIR
 // Draws, for every stage of the stage bundle, an ordinary step, a special strip and another ordinary step on
 // the stage's own water between its land, seen from the game's camera pose under the game's light, and saves

@@ -4,6 +4,8 @@ using Engine.Desktop;
 using Tessary;
 using Tessary.Ads;
 
+GameNames.Use();
+
 // Usage: RunShots OUTPUT-DIR [SEED] [MAX-FRAMES] [--death-series] [--landing-series] [--best METRES]
 // Plays one autoplayed run in a 540x960 window (without misses on purpose) and saves a picture of each moment
 // below the first time it happens: the title, a jump in mid-flight, slow-motion aiming with the landing marker,

@@ -5,6 +5,8 @@ using Tessary;
 using Tessary.Ads;
 using Tessary.Soak;
 
+GameNames.Use();
+
 // Usage: RunSoak [GAMES] [SEED] [EVERY]
 // Plays GAMES autoplayed games (default 10000) headless in this one process through the whole loop, with the
 // world and the bot seeded (default 1), and prints what it went through and how big the world is at the

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Desktop;
 using Tessary;
 
+GameNames.Use();
+
 // Usage: ScreenTour OUTPUT-PREFIX [--coins N] [--own 1011,1024] [--pages 1001,1014] [--size 540x960] [--loop]
 // Launches the game in a window with a throw-away player record, shows the new-skin popup over the
 // title and opens the gallery from the title, and saves one picture of each state:

@@ -5,6 +5,8 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Tessary;
 
+GameNames.Use();
+
 // Usage: SkinSheet OUTPUT.png [--back] [--locked] [--columns N] [--from I --count N] [--ids 1011,1042]
 // Lays out every skin of the data asset in gallery order, facing the camera as the gallery shows
 // them (--back: from behind, as in a run; --locked: all in one dark material, as a locked entry).

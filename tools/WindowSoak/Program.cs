@@ -5,6 +5,8 @@ using Engine.Desktop;
 using Tessary;
 using Tessary.Ads;
 
+GameNames.Use();
+
 // Usage: WindowSoak [MINUTES] [SEED] [EVERY-SECONDS]
 // Plays autoplayed games in the window for MINUTES (default 30) at the game's own frame rate, with the world and
 // the bot seeded (default 1), and prints the process's resident memory and the managed heap every EVERY seconds

@@ -8,7 +8,6 @@ namespace Engine.Content;
 /// </remarks>
 public sealed class AssetDatabase
 {
-    public const string AssetsEnvironmentVariable = "TESSARY_ASSETS";
     public const string SceneExtension = ".scene";
     public const string PrefabExtension = ".prefab";
     public const string DataAssetExtension = ".asset";
@@ -21,10 +20,11 @@ public sealed class AssetDatabase
     /// <summary>The assets folder.</summary>
     public string Root { get; }
 
-    /// <summary>Finds the assets folder: $TESSARY_ASSETS, else "assets" beside the program or in a parent folder.</summary>
+    /// <summary>Finds the assets folder: the one the program's variable names (<see cref="AppNames.AssetsVariable"/>),
+    /// else "assets" beside the program or in a parent folder.</summary>
     public static string FindAssetsRoot()
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable(AssetsEnvironmentVariable);
+        var fromEnvironment = AppNames.Given is { } names ? Environment.GetEnvironmentVariable(names.AssetsVariable) : null;
         if (!string.IsNullOrEmpty(fromEnvironment)) return fromEnvironment;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -22,7 +22,8 @@ public enum DataDirectoryAccess
 /// </remarks>
 public static class DataDirectoryLock
 {
-    public const string FileName = "tessary.lock";
+    /// <summary>The lock file's name, as the program names it (<see cref="AppNames.LockFileName"/>).</summary>
+    public static string FileName => AppNames.Current.LockFileName;
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, FileStream> Held = new(StringComparer.Ordinal);

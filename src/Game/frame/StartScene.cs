@@ -50,7 +50,7 @@ public sealed class StartScene
     public static StartScene? FindOrFixture(string name)
     {
         if (Find(name) is { } scene) return scene;
-        var root = Environment.GetEnvironmentVariable(Engine.Content.AssetDatabase.AssetsEnvironmentVariable);
+        var root = Environment.GetEnvironmentVariable(GameNames.Names.AssetsVariable);
         if (string.IsNullOrEmpty(root) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return null;
         return File.Exists(Path.Combine(root, "Scenes", name + ".scene")) ? new StartScene(name, name) : null;
     }

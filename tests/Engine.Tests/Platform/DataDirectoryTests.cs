@@ -12,13 +12,13 @@ public sealed class DataDirectoryTests : IDisposable
 
     [Theory]
     // System, $XDG_DATA_HOME, the data directory, where earlier builds kept it (none: the same place).
-    [InlineData(DataPlatform.Unix, null, "/home/ana/.local/share/tessary", null)]
-    [InlineData(DataPlatform.Unix, "/data/xdg", "/data/xdg/tessary", null)]
-    [InlineData(DataPlatform.Unix, "", "/home/ana/.local/share/tessary", null)]
-    [InlineData(DataPlatform.Windows, null, "/users/ana/appdata/local/Tessary", "/home/ana/.local/share/tessary")]
-    [InlineData(DataPlatform.Windows, "/data/xdg", "/users/ana/appdata/local/Tessary", "/data/xdg/tessary")]
-    [InlineData(DataPlatform.MacOS, null, "/home/ana/Library/Application Support/Tessary", "/home/ana/.local/share/tessary")]
-    [InlineData(DataPlatform.MacOS, "/data/xdg", "/home/ana/Library/Application Support/Tessary", "/data/xdg/tessary")]
+    [InlineData(DataPlatform.Unix, null, "/home/ana/.local/share/sample", null)]
+    [InlineData(DataPlatform.Unix, "/data/xdg", "/data/xdg/sample", null)]
+    [InlineData(DataPlatform.Unix, "", "/home/ana/.local/share/sample", null)]
+    [InlineData(DataPlatform.Windows, null, "/users/ana/appdata/local/Sample", "/home/ana/.local/share/sample")]
+    [InlineData(DataPlatform.Windows, "/data/xdg", "/users/ana/appdata/local/Sample", "/data/xdg/sample")]
+    [InlineData(DataPlatform.MacOS, null, "/home/ana/Library/Application Support/Sample", "/home/ana/.local/share/sample")]
+    [InlineData(DataPlatform.MacOS, "/data/xdg", "/home/ana/Library/Application Support/Sample", "/data/xdg/sample")]
     public void Each_system_keeps_the_data_in_its_own_place_and_knows_where_earlier_builds_kept_it(
         DataPlatform platform, string? xdg, string expected, string? previous)
     {

@@ -65,6 +65,6 @@ public sealed class PlatformTests : IDisposable
         DataDirectory.Override(dir);
         Assert.Equal(Path.Combine(Path.GetTempPath(), "tessary-data"), DataDirectory.Path);
         DataDirectory.Override(null);
-        Assert.EndsWith("tessary", DataDirectory.Path);
+        Assert.EndsWith("sample", DataDirectory.Path);
     }
 }
