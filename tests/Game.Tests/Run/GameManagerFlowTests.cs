@@ -30,6 +30,28 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.Equal(1, Manager.stageCount);
     }
 
+    /// <summary>The course tests read a stage's pieces from its pools; that is the whole course only while every step
+    /// and block under a stage came from one of them.</summary>
+    [Fact]
+    public void Every_step_and_block_under_a_stage_is_one_of_its_pools_pieces()
+    {
+        _run.StartRun();
+        for (var z = 5f; z < 3000f; z += 10f)
+        {
+            _run.Player.Transform.Position = new Vector3(0f, 5f, z);
+            _run.Host.RunFrames(1);
+        }
+
+        Assert.True(Manager.stageCount > 1, "the run never reached a second stage");
+        foreach (var stage in Manager.stages)
+        {
+            var pooled = stage.pooled.ToHashSet();
+            Assert.Subset(pooled, stage.Entity.GetComponentsInChildren<GameStep>(includeInactive: true).ToHashSet<Component>());
+            Assert.Subset(pooled, stage.Entity.GetComponentsInChildren<GameBlock>(includeInactive: true).ToHashSet<Component>());
+            Assert.Equal(stage.pooledCount, pooled.Count);
+        }
+    }
+
     [Fact]
     public void Stages_warm_their_pools_a_few_clones_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
     {

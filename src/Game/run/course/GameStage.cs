@@ -75,15 +75,20 @@ public partial class GameStage : Component
     internal GameStageLevelData? levelData => _levelData;
 
     /// <summary>Steps and blocks made so far by all the stage's pools.</summary>
-    internal int pooledCount
+    internal int pooledCount => PoolLists().Sum(list => list.Count);
+
+    /// <summary>Every step and block the stage's pools have made, in use or not: the course without a walk through
+    /// every piece's parts.</summary>
+    internal IEnumerable<Component> pooled => PoolLists().SelectMany(list => list);
+
+    private IEnumerable<IReadOnlyList<Component>> PoolLists()
     {
-        get
-        {
-            var count = _normalStepPool.list.Count + _speicalStepPool.list.Count + _trapStepPool.list.Count + _landMarkBlockPool.list.Count;
-            foreach (var pool in _blockPools) count += pool.list.Count;
-            foreach (var pool in _skyBlockPools ?? new List<BlockPoolingContainer>()) count += pool.list.Count;
-            return count;
-        }
+        yield return _normalStepPool.list;
+        yield return _speicalStepPool.list;
+        yield return _trapStepPool.list;
+        yield return _landMarkBlockPool.list;
+        foreach (var pool in _blockPools) yield return pool.list;
+        foreach (var pool in _skyBlockPools ?? []) yield return pool.list;
     }
 
     /// <summary>Pools warmed so far by <see cref="WarmNextPool"/>.</summary>

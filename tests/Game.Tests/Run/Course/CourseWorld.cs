@@ -76,8 +76,10 @@ internal sealed class CourseWorld : IDisposable
         trapMaxLength = 10f,
     };
 
+    /// <summary>The stage's pieces of that kind in use. Read from its pools: long courses read this every frame, and
+    /// walking every part of every pooled piece would cost more than the frame itself.</summary>
     public static List<T> InUse<T>(GameStage stage) where T : Component =>
-        stage.Entity.GetComponentsInChildren<T>(includeInactive: true).Where(c => c.Entity.ActiveSelf).ToList();
+        stage.pooled.OfType<T>().Where(c => c.Entity.ActiveSelf).ToList();
 
     public static int Generated<T>(GameStage stage) where T : Component =>
         stage.Entity.GetComponentsInChildren<T>(includeInactive: true).Count;

@@ -5,19 +5,22 @@ namespace Tessary.Tests.Run.Course;
 
 /// <summary>A course is laid from streams of its own: the same seed lays the same course whatever the frames,
 /// the input and the other random draws are.</summary>
-public sealed class SeededCourseTests
+/// <remarks>Laying 20 km takes a while, so the comparisons are classes of their own and run side by side.</remarks>
+internal static class SeededCourse
 {
     private const float Length = 20_000f;
 
     /// <summary>Everything the course laid in its first 20 km: steps by kind and ends, scenery by template,
     /// place and turn.</summary>
-    private static HashSet<string> LayCourse(int seed, bool windowLike)
+    public static HashSet<string> Lay(int seed, bool windowLike)
     {
         using var run = new RunWorld(seed: seed);
         run.StartRun();
         // Nothing moves the character but the test, so the run lasts as long as the test wants.
         run.Player.Reset();
-        var laid = new HashSet<string>();
+        // Kept as seen and written out once at the end: the same set, without formatting every piece every frame.
+        var steps = new HashSet<(Type Kind, float Back, float Front)>();
+        var blocks = new HashSet<(string Name, float X, float Z, float Turn)>();
         var frame = 0;
         for (var z = 5f; z < Length; frame++)
         {
@@ -37,41 +40,38 @@ public sealed class SeededCourseTests
                 if (!stage.Entity.ActiveSelf) continue;
                 foreach (var step in CourseWorld.InUse<GameStep>(stage))
                 {
-                    if (step.Transform.Position.Z < Length) laid.Add(FormattableString.Invariant($"{step.GetType().Name} {step.Transform.Position.Z:F3} {step.forwardPosition.Z:F3}"));
+                    if (step.Transform.Position.Z < Length) steps.Add((step.GetType(), step.Transform.Position.Z, step.forwardPosition.Z));
                 }
                 foreach (var block in CourseWorld.InUse<GameBlock>(stage))
                 {
                     var p = block.Transform.Position;
-                    var template = block.Entity.Name[..block.Entity.Name.LastIndexOf('_')];
-                    var turn = block.Transform.Rotation.Y;
-                    if (p.Z < Length) laid.Add(FormattableString.Invariant($"{template} {p.X:F2} {p.Z:F3} {turn:F3}"));
+                    if (p.Z < Length) blocks.Add((block.Entity.Name, p.X, p.Z, block.Transform.Rotation.Y));
                 }
             }
         }
+        var laid = steps.Select(s => FormattableString.Invariant($"{s.Kind.Name} {s.Back:F3} {s.Front:F3}")).ToHashSet();
+        foreach (var (name, x, z, turn) in blocks)
+        {
+            laid.Add(FormattableString.Invariant($"{name[..name.LastIndexOf('_')]} {x:F2} {z:F3} {turn:F3}"));
+        }
         return laid;
     }
+}
 
+public sealed class SeededCourseTests
+{
     [Theory]
     [InlineData(3)]
     [InlineData(41)]
     public void The_first_20_km_of_a_seeded_course_are_the_same_headless_and_with_a_windows_frames_draws_and_input(int seed)
     {
-        var headless = LayCourse(seed, windowLike: false);
-        var window = LayCourse(seed, windowLike: true);
+        var headless = SeededCourse.Lay(seed, windowLike: false);
+        var window = SeededCourse.Lay(seed, windowLike: true);
 
         Assert.Contains(headless, s => s.StartsWith("GameStepTrap", StringComparison.Ordinal));
         Assert.True(headless.Count > 2000, $"only {headless.Count} pieces laid");
         Assert.Empty(headless.Except(window).Take(5));
         Assert.Empty(window.Except(headless).Take(5));
-    }
-
-    [Fact]
-    public void Another_seed_lays_another_course()
-    {
-        var a = LayCourse(3, windowLike: false);
-        var b = LayCourse(4, windowLike: false);
-
-        Assert.True(a.Intersect(b).Count() < a.Count / 10, "two seeds laid much the same course");
     }
 
     [Fact]
@@ -97,4 +97,16 @@ public sealed class SeededCourseTests
     private static List<(float, float)> FirstSteps(GameManager manager) =>
         CourseWorld.InUse<GameStep>(manager.stages.First(s => s.Entity.ActiveSelf))
             .Select(s => (s.Transform.Position.Z, s.forwardPosition.Z)).OrderBy(p => p.Item1).Take(30).ToList();
+}
+
+public sealed class SeededCoursesDifferTests
+{
+    [Fact]
+    public void Another_seed_lays_another_course()
+    {
+        var a = SeededCourse.Lay(3, windowLike: false);
+        var b = SeededCourse.Lay(4, windowLike: false);
+
+        Assert.True(a.Intersect(b).Count() < a.Count / 10, "two seeds laid much the same course");
+    }
 }

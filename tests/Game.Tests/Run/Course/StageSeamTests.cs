@@ -2,18 +2,12 @@ using System.Numerics;
 
 namespace Tessary.Tests.Run.Course;
 
-public sealed class StageSeamTests
+/// <summary>Runs the real course under a character moved by hand and collects every piece ever laid, by its back and
+/// front z; consecutive pieces along z must not overlap, also where one stage hands over to the next.</summary>
+/// <remarks>Each pace is a class of its own, so the paces run side by side: one 60 km run takes a while.</remarks>
+public abstract class StageSeamTests
 {
-    /// <summary>Runs the real course under a character moved by hand and collects every piece ever laid, by its
-    /// back and front z; consecutive pieces along z must not overlap, also where one stage hands over to the next.</summary>
-    [Theory]
-    [InlineData(2.5f, 1)]
-    [InlineData(2.5f, 2)]
-    [InlineData(5f, 3)]
-    [InlineData(5f, 4)]
-    [InlineData(10f, 5)]
-    [InlineData(10f, 6)]
-    public void No_two_pieces_of_the_course_overlap_along_z_over_60_km(float metresPerFrame, int seed)
+    protected static void RunAndFindNoOverlap(float metresPerFrame, int seed)
     {
         using var run = new RunWorld(seed: seed);
         run.StartRun();
@@ -44,4 +38,31 @@ public sealed class StageSeamTests
             Assert.True(overlap < 0.01f, $"{ordered[i - 1]} overlaps {ordered[i]} by {overlap} m");
         }
     }
+}
+
+public sealed class StageSeamsAtAWalkTests : StageSeamTests
+{
+    [Theory]
+    [InlineData(2.5f, 1)]
+    [InlineData(2.5f, 2)]
+    public void No_two_pieces_of_the_course_overlap_along_z_over_60_km(float metresPerFrame, int seed) =>
+        RunAndFindNoOverlap(metresPerFrame, seed);
+}
+
+public sealed class StageSeamsAtARunTests : StageSeamTests
+{
+    [Theory]
+    [InlineData(5f, 3)]
+    [InlineData(5f, 4)]
+    public void No_two_pieces_of_the_course_overlap_along_z_over_60_km(float metresPerFrame, int seed) =>
+        RunAndFindNoOverlap(metresPerFrame, seed);
+}
+
+public sealed class StageSeamsAtASprintTests : StageSeamTests
+{
+    [Theory]
+    [InlineData(10f, 5)]
+    [InlineData(10f, 6)]
+    public void No_two_pieces_of_the_course_overlap_along_z_over_60_km(float metresPerFrame, int seed) =>
+        RunAndFindNoOverlap(metresPerFrame, seed);
 }
