@@ -50,6 +50,12 @@ public abstract class Component
     public bool IsDestroyed => _destroyed;
     internal bool Started { get; set; }
 
+    /// <summary>This component's place in the world's pass order, as of its last rebuild.</summary>
+    internal int OrderSlot { get; set; } = -1;
+
+    /// <summary>True from <c>onActivated</c> until <c>onDeactivated</c>.</summary>
+    internal bool IsActivated => _activated;
+
     /// <summary>True when this component or its entity (or an ancestor) was destroyed inside an <c>onCreated</c>.</summary>
     internal bool IsGoneAtBirth => _goneAtBirth || Entity.IsGoneAtBirth;
     internal ComponentTypeInfo TypeInfo => ComponentTypeInfo.Get(GetType());
@@ -142,6 +148,7 @@ public abstract class Component
         var shouldBeActive = IsActiveAndEnabled && !IsGoneAtBirth;
         if (shouldBeActive == _activated) return;
         _activated = shouldBeActive;
+        World.Current?.ActivationSwitched(this, shouldBeActive);
         var pass = World.Current?.PassNumber ?? 0;
         if (shouldBeActive)
         {
@@ -185,6 +192,7 @@ public abstract class Component
         if (_activated)
         {
             _activated = false;
+            World.Current?.ActivationSwitched(this, false);
             StopAllRoutines();
             onDeactivated();
         }

@@ -20,9 +20,7 @@ namespace Engine;
 public sealed class World : IDisposable
 {
     private readonly List<SceneFile> _scenes = new();
-    private readonly List<Component> _frameOrder = new();
-    private readonly List<Component> _lateOrder = new();
-    private readonly List<Component> _debugGuiOrder = new();
+    private readonly PassOrder _order = new();
     private readonly List<InputModule> _inputModules = new();
     private List<Component> _pendingStart = new();
     private List<Component> _startingNow = new();
@@ -149,10 +147,10 @@ public sealed class World : IDisposable
         Clock.Advance(deltaTime, realTime);
         DeliverInput();
         RunPendingStarts();
-        RunPass(_frameOrder, static c => c.InvokeFrame(), "onFrame");
+        RunPass(PassHook.Frame, static c => c.InvokeFrame(), "onFrame");
         Routines.Advance();
         Tweens.Advance();
-        RunPass(_lateOrder, static c => c.InvokeLateFrame(), "onLateFrame");
+        RunPass(PassHook.LateFrame, static c => c.InvokeLateFrame(), "onLateFrame");
         SceneLoader.HandOver();
         ProcessDestroyQueue();
         Input.EndFrame();
@@ -162,7 +160,7 @@ public sealed class World : IDisposable
     public void RunDebugGuiPass()
     {
         Rendering.DebugGui.Begin(Input);
-        RunPass(_debugGuiOrder, static c => c.InvokeDebugGui(), "onDebugGui");
+        RunPass(PassHook.DebugGui, static c => c.InvokeDebugGui(), "onDebugGui");
     }
 
     /// <summary>Finds the first live entity with this name, active or not, in scene and hierarchy order.</summary>
@@ -327,19 +325,22 @@ public sealed class World : IDisposable
     /// <summary>Numbers the passes, so a component can tell whether it became active during the one running.</summary>
     internal int PassNumber { get; private set; }
 
-    private void RunPass(List<Component> order, Action<Component> hook, string name)
+    private void RunPass(PassHook pass, Action<Component> hook, string name)
     {
         if (_orderDirty) RebuildOrder();
         PassNumber++;
-        // The order list is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk.
-        // It holds inactive components too, so switching things on and off costs nothing here; one that comes on
-        // during the pass waits for the next, as if the list had been taken when the pass began.
-        for (var i = 0; i < order.Count; i++)
+        // The order is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk. Its
+        // bits skip what was off; one that comes on during the pass waits for the next, as if the list had been
+        // taken when the pass began.
+        for (var i = _order.Next(pass, 0); i >= 0; i = _order.Next(pass, i + 1))
         {
-            var c = order[i];
+            var c = _order[i];
             if (c.Started && c.IsActiveAndEnabled && !c.CameOnDuringPass(PassNumber)) Invoke(c, hook, name);
         }
     }
+
+    /// <summary>A component came on or went off: its passes start or stop visiting it.</summary>
+    internal void ActivationSwitched(Component component, bool on) => _order.Switch(component, on);
 
     private static void Invoke(Component c, Action<Component> hook, string name)
     {
@@ -356,9 +357,7 @@ public sealed class World : IDisposable
     private void RebuildOrder()
     {
         _orderDirty = false;
-        _frameOrder.Clear();
-        _lateOrder.Clear();
-        _debugGuiOrder.Clear();
+        _order.Clear();
         if (_persistentScene != null)
         {
             foreach (var root in _persistentScene.Roots) CollectOrder(root);
@@ -370,7 +369,7 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Every component with a pass hook, active or not: only changes of structure (entities and components
-    /// made, destroyed or moved, scenes loaded) call for a new order, not activation.</summary>
+    /// made, destroyed or moved, scenes loaded) call for a new order; activation flips a bit.</summary>
     private void CollectOrder(Entity entity)
     {
         var components = entity.Components;
@@ -378,9 +377,7 @@ public sealed class World : IDisposable
         {
             var c = components[i];
             var info = c.TypeInfo;
-            if (info.HasFrame) _frameOrder.Add(c);
-            if (info.HasLateFrame) _lateOrder.Add(c);
-            if (info.HasDebugGui) _debugGuiOrder.Add(c);
+            if (info.HasFrame || info.HasLateFrame || info.HasDebugGui) _order.Add(c, info, c.IsActivated);
         }
         var children = entity.Transform.Children;
         for (var i = 0; i < children.Count; i++) CollectOrder(children[i].Entity);

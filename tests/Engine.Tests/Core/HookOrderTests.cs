@@ -188,6 +188,35 @@ public sealed class HookOrderTests : IDisposable
         Assert.Equal(new[] { "e.deactivated", "f.frame", "f.late", "e.activated", "e.frame", "f.frame", "e.late", "f.late" }, Take());
     }
 
+    public static TheoryData<int[]> SwitchedOffAmongMany => new()
+    {
+        new[] { 0 },
+        new[] { 63, 64 },
+        new[] { 62, 63, 64, 65, 127, 128, 129 },
+        Enumerable.Range(0, 130).Where(i => i != 64 && i != 129).ToArray(),
+        Enumerable.Range(0, 130).Where(i => i % 2 == 1).ToArray(),
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchedOffAmongMany))]
+    public void Among_many_components_a_pass_visits_exactly_those_switched_on_in_order_and_again_once_back(int[] switchedOff)
+    {
+        var entities = Enumerable.Range(0, 130).Select(i => Entity.Create($"e{i}")).ToList();
+        foreach (var entity in entities) entity.AddComponent<HookRecorder>();
+        _world.Host.RunFrames();
+        Take();
+
+        foreach (var i in switchedOff) entities[i].SetActive(false);
+        _world.Host.RunFrames();
+        var on = Enumerable.Range(0, entities.Count).Except(switchedOff).ToList();
+        Assert.Equal(on.Select(i => $"e{i}.frame").Concat(on.Select(i => $"e{i}.late")), Take().Where(line => !line.EndsWith("deactivated", StringComparison.Ordinal)));
+
+        foreach (var i in switchedOff) entities[i].SetActive(true);
+        _world.Host.RunFrames();
+        var all = Enumerable.Range(0, entities.Count).ToList();
+        Assert.Equal(all.Select(i => $"e{i}.frame").Concat(all.Select(i => $"e{i}.late")), Take().Where(line => !line.EndsWith("activated", StringComparison.Ordinal)));
+    }
+
     private sealed class SwitchInFrame : Component
     {
         public Entity? Target;
