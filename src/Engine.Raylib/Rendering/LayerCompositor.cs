@@ -16,13 +16,16 @@ internal sealed class LayerCompositor : IDisposable
     private readonly UiRenderer _uiRenderer;
     private readonly RenderTarget _lowResolution = new();
     private readonly ViewCopy _kept = new();
-    private readonly StillView _still = new();
+    private readonly StillPrefix _still = new();
+    // Every part of this frame's picture in drawing order (the 3D view first), and where each layer's parts end.
+    private readonly List<int?> _parts = new();
+    private readonly List<int> _layerEnds = new();
+    private readonly List<CanvasParts> _canvases = new();
     private bool _recording;
     // Whether this frame's single camera has gathered its batches already (to tell whether its view changed).
     private bool _collected;
     private readonly List<DrawLayer> _layers = new();
     private readonly List<Engine.Rendering.Camera> _baseCameras = new();
-    private readonly List<Engine.Rendering.Camera> _overCamera = new(1);
 
     /// <param name="keepsStillViews">Whether a 3D view that does not change may be shown from a texture instead of
     /// being drawn again; not for a multisampled window, whose edges a texture would lose.</param>
@@ -60,7 +63,8 @@ internal sealed class LayerCompositor : IDisposable
 
     public bool KeepsStillViews { get; set; }
 
-    /// <summary>Frames, since the window opened, whose 3D view was shown from the kept texture without being drawn.</summary>
+    /// <summary>Frames, since the window opened, whose 3D view (with what stood still over it) was shown from the kept
+    /// copy without being drawn.</summary>
     public int StillFramesShown { get; private set; }
 
     public void Draw(RenderScene rendering, ViewRect view)
@@ -69,32 +73,94 @@ internal sealed class LayerCompositor : IDisposable
         _worldRenderer.BeginFrame();
         rendering.DrawOrder(_layers);
         _baseCameras.Clear();
-        var next = 0;
-        while (next < _layers.Count && _layers[next].Camera is { } camera)
+        var first = 0;
+        while (first < _layers.Count && _layers[first].Camera is { } camera)
         {
             // A camera that fills the whole view with its background hides what the cameras before it drew.
             if (camera.ClearFlags == CameraClearFlags.SolidColor) _baseCameras.Clear();
             _baseCameras.Add(camera);
-            next++;
+            first++;
         }
-        DrawWorld(rendering, view, StillStep(rendering, view, next));
-        for (; next < _layers.Count; next++)
+        Gather(rendering, view, first);
+        var (drawFrom, keepAfter) = _still.Next(_parts);
+        var window = new ViewRect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (drawFrom > 0)
+        {
+            CopyToView(_kept.Texture, window);
+            StillFramesShown++;
+        }
+        else
+        {
+            DrawWorld(rendering, view);
+        }
+        if (keepAfter == 1) Keep(window);
+        for (var next = first; next < _layers.Count; next++)
         {
             var layer = _layers[next];
-            if (layer.Canvas != null)
+            var start = _layerEnds[next - first];
+            var end = _layerEnds[next - first + 1];
+            var from = Math.Max(start, drawFrom);
+            if (from >= end) continue;
+            if (keepAfter > from && keepAfter < end)
             {
-                _textShader.Begin();
-                _uiRenderer.Draw(layer.Canvas, view);
-                DistanceFieldShader.End();
-                continue;
+                DrawLayer(rendering, view, layer, next - first, from - start, keepAfter - start);
+                Keep(window);
+                DrawLayer(rendering, view, layer, next - first, keepAfter - start, end - start);
             }
-            _overCamera.Clear();
-            _overCamera.Add(layer.Camera!);
-            _worldRenderer.Draw(rendering, _overCamera, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            else
+            {
+                DrawLayer(rendering, view, layer, next - first, from - start, end - start);
+                if (keepAfter == end) Keep(window);
+            }
         }
         _worldRenderer.EndFrame();
         _uiRenderer.EndFrame();
     }
+
+    /// <summary>Numbers every part of the picture: the 3D view (null where it may not be kept), then each drawn node of
+    /// each canvas and each camera over them, in drawing order.</summary>
+    private void Gather(RenderScene rendering, ViewRect view, int first)
+    {
+        _parts.Clear();
+        _layerEnds.Clear();
+        _parts.Add(ViewPicture(rendering, view, first));
+        _layerEnds.Add(_parts.Count);
+        for (var next = first; next < _layers.Count; next++)
+        {
+            var layer = _layers[next];
+            if (layer.Canvas != null)
+            {
+                _uiRenderer.Gather(layer.Canvas, view, CanvasAt(next - first), _parts);
+            }
+            else
+            {
+                _parts.Add(_worldRenderer.CollectStill(rendering, layer.Camera!, view));
+            }
+            _layerEnds.Add(_parts.Count);
+        }
+    }
+
+    private CanvasParts CanvasAt(int index)
+    {
+        while (_canvases.Count <= index) _canvases.Add(new CanvasParts());
+        return _canvases[index];
+    }
+
+    /// <summary>Draws parts <paramref name="from"/> up to <paramref name="to"/> of a layer over the view.</summary>
+    private void DrawLayer(RenderScene rendering, ViewRect view, DrawLayer layer, int index, int from, int to)
+    {
+        if (layer.Canvas != null)
+        {
+            _textShader.Begin();
+            _uiRenderer.Draw(_canvases[index], view, from, to);
+            DistanceFieldShader.End();
+            return;
+        }
+        _worldRenderer.DrawCollected(rendering, layer.Camera!, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Copies the whole window as drawn so far, to stand in for the parts drawn until now.</summary>
+    private void Keep(ViewRect window) => _kept.Take(new ViewRectOnTarget(window.X, window.Y, window.Width, window.Height, window.Height));
 
     public void Dispose()
     {
@@ -103,50 +169,36 @@ internal sealed class LayerCompositor : IDisposable
         _worldRenderer.Dispose();
     }
 
-    /// <summary>Whether the 3D view is drawn, drawn and kept, or shown from what was kept; a single camera's view only,
-    /// under cameras that clear their depth (the kept texture holds no depth for them).</summary>
-    private StillView.Step StillStep(RenderScene rendering, ViewRect view, int firstOver)
+    /// <summary>What the 3D view shows, or null where it must be drawn: a single camera's view only, under cameras that
+    /// clear their depth (a kept copy holds no depth for them), and not while frames are recorded.</summary>
+    private int? ViewPicture(RenderScene rendering, ViewRect view, int firstOver)
     {
         var allowed = KeepsStillViews && !_recording && _baseCameras.Count == 1;
         for (var i = firstOver; allowed && i < _layers.Count; i++)
         {
             if (_layers[i].Camera is { ClearFlags: CameraClearFlags.Nothing }) allowed = false;
         }
-        int? picture = null;
         _collected = allowed;
-        if (allowed) picture = _worldRenderer.CollectStill(rendering, _baseCameras[0], WorldView(view));
-        var step = _still.Next(picture, allowed);
-        if (step == StillView.Step.Show) StillFramesShown++;
-        return step;
+        return allowed ? _worldRenderer.CollectStill(rendering, _baseCameras[0], WorldView(view)) : null;
     }
 
     /// <summary>The rectangle the 3D view is drawn into: the game view, or the whole low-resolution target.</summary>
     private static ViewRect WorldView(ViewRect view) =>
         Screen.RenderScale >= 1f ? view : new ViewRect(0, 0, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
 
-    private void DrawWorld(RenderScene rendering, ViewRect view, StillView.Step step)
+    private void DrawWorld(RenderScene rendering, ViewRect view)
     {
         if (Screen.RenderScale >= 1f)
         {
-            // The picture kept is a copy of the pixels drawn, so showing it gives back exactly what drawing would.
-            if (step == StillView.Step.Show)
-            {
-                CopyToView(_kept.Texture, view);
-                return;
-            }
             DrawCameras(rendering, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            if (step == StillView.Step.DrawAndKeep) _kept.Take(new ViewRectOnTarget(view.X, view.Y, view.Width, view.Height, Raylib.GetRenderHeight()));
             return;
         }
         var width = Math.Max(1, Screen.Width);
         var height = Math.Max(1, Screen.Height);
         _lowResolution.Ensure(width, height);
-        if (step != StillView.Step.Show)
-        {
-            Raylib.BeginTextureMode(_lowResolution.Target);
-            DrawCameras(rendering, new ViewRect(0, 0, width, height), width, height);
-            Raylib.EndTextureMode();
-        }
+        Raylib.BeginTextureMode(_lowResolution.Target);
+        DrawCameras(rendering, new ViewRect(0, 0, width, height), width, height);
+        Raylib.EndTextureMode();
         CopyToView(_lowResolution.Target.Texture, view);
     }
 

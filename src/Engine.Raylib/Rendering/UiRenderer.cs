@@ -25,30 +25,30 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontLibrary fonts) => _fonts = fonts;
 
-    public void Draw(Canvas canvas, ViewRect view)
+    /// <summary>Lays the canvas out and adds a number for each of its nodes that draws something to <paramref name="parts"/>:
+    /// the same number exactly when the node draws the same. <paramref name="drawn"/> is filled with those nodes, for
+    /// <see cref="Draw"/>.</summary>
+    public void Gather(Canvas canvas, ViewRect view, CanvasParts drawn, List<int?> parts)
     {
-        _view = view;
-        _scale = (float)view.Width / ViewFit.ReferenceWidth;
-        Rlgl.DisableBackfaceCulling();
-        var nodes = canvas.Layout();
-        for (var n = 0; n < nodes.Count; n++)
+        Begin(view);
+        drawn.Nodes = canvas.Layout();
+        drawn.Drawn.Clear();
+        for (var n = 0; n < drawn.Nodes.Count; n++)
         {
-            var node = nodes[n];
-            if (node.Alpha <= 0f) continue;
-            _graphics.Clear();
-            node.Entity.GetComponents(_graphics);
-            if (_graphics.Count == 0) continue;
-            var tint = Tint(node);
-            foreach (var graphic in _graphics)
-            {
-                if (!graphic.Enabled) continue;
-                var color = graphic.Color * tint;
-                if (color.A <= 0f) continue;
-                if (graphic is Image image) DrawImage(image, node.Area, color);
-                else if (graphic is Label label) DrawLabel(label, node.Area, node.Scale, color);
-            }
-            if (node.Entity.GetComponent<Button>() is { IsFocused: true }) DrawFocus(node.Area);
+            var hash = new HashCode();
+            if (!Visit(drawn.Nodes[n], draw: false, ref hash)) continue;
+            drawn.Drawn.Add(n);
+            parts.Add(hash.ToHashCode());
         }
+    }
+
+    /// <summary>Draws the gathered nodes from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    public void Draw(CanvasParts gathered, ViewRect view, int from, int to)
+    {
+        Begin(view);
+        Rlgl.DisableBackfaceCulling();
+        var unused = new HashCode();
+        for (var i = from; i < to; i++) Visit(gathered.Nodes[gathered.Drawn[i]], draw: true, ref unused);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -58,6 +58,74 @@ internal sealed class UiRenderer
 
     /// <summary>Label layouts made so far, not found in the cache.</summary>
     public int LayoutsMade => _layouts.Misses;
+
+    private void Begin(ViewRect view)
+    {
+        _view = view;
+        _scale = (float)view.Width / ViewFit.ReferenceWidth;
+    }
+
+    /// <summary>Draws the node, or adds what it would draw to <paramref name="hash"/>; false when it draws nothing.</summary>
+    private bool Visit(in UiNode node, bool draw, ref HashCode hash)
+    {
+        if (node.Alpha <= 0f) return false;
+        _graphics.Clear();
+        node.Entity.GetComponents(_graphics);
+        if (_graphics.Count == 0) return false;
+        var tint = Tint(node);
+        var drawsSomething = false;
+        foreach (var graphic in _graphics)
+        {
+            if (!graphic.Enabled) continue;
+            var color = graphic.Color * tint;
+            if (color.A <= 0f) continue;
+            if (graphic is Image image)
+            {
+                drawsSomething = true;
+                if (draw) DrawImage(image, node.Area, color);
+                else AddImage(ref hash, image, node.Area, color);
+            }
+            else if (graphic is Label label && LayoutOf(label, node.Scale) is { } text)
+            {
+                drawsSomething = true;
+                if (draw) DrawLabel(label, text, node.Area, node.Scale, color);
+                else AddLabel(ref hash, label, text, node.Area, node.Scale, color);
+            }
+        }
+        if (node.Entity.GetComponent<Button>() is { IsFocused: true })
+        {
+            drawsSomething = true;
+            if (draw) DrawFocus(node.Area);
+            else hash.Add(FocusMargin);
+        }
+        return drawsSomething;
+    }
+
+    private static void AddImage(ref HashCode hash, Image image, UiArea area, Color color)
+    {
+        hash.Add(area);
+        hash.Add(color);
+        hash.Add(image.Shape);
+        hash.Add(image.CornerRadius);
+        hash.Add(image.Thickness);
+        hash.Add(image.FillMethod);
+        hash.Add(image.FillAmount);
+        hash.Add(image.FillOrigin);
+        hash.Add(image.Clockwise);
+    }
+
+    private static void AddLabel(ref HashCode hash, Label label, LaidOutText text, UiArea area, float nodeScale, Color color)
+    {
+        hash.Add(area);
+        hash.Add(color);
+        hash.Add(nodeScale);
+        hash.Add(text.Layout);
+        hash.Add(text.Font);
+        hash.Add(label.TextVersion);
+        hash.Add(label.FontSize);
+        hash.Add(label.Alignment);
+        hash.Add(label.LineSpacing);
+    }
 
     private static Color Tint(in UiNode node)
     {
@@ -163,19 +231,36 @@ internal sealed class UiRenderer
         for (var i = 1; i < _fan.Count - 1; i++) Raylib.DrawTriangle(centre, ToWindow(_fan[i]), ToWindow(_fan[i + 1]), color);
     }
 
-    // A label scaled by its rectangle keeps the atlas of its own size and draws it smaller or larger.
-    private void DrawLabel(Label label, UiArea area, float nodeScale, Color color)
+    /// <summary>The label's layout, kept in the cache for this frame whether or not it is drawn; null when the label
+    /// shows nothing.</summary>
+    private LaidOutText? LayoutOf(Label label, float nodeScale)
     {
         var characters = label.Characters;
-        if (characters.Length == 0) return;
-        var pixelSize = label.FontSize * _scale;
-        if (pixelSize * nodeScale < 1f) return;
+        if (characters.Length == 0) return null;
+        if (label.FontSize * _scale * nodeScale < 1f) return null;
         var font = _fonts.Get(label.Font);
-        var layout = _layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing);
-        var scale = pixelSize * nodeScale / font.BaseSize;
+        return new LaidOutText(_layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing), font);
+    }
+
+    // A label scaled by its rectangle keeps the atlas of its own size and draws it smaller or larger.
+    private void DrawLabel(Label label, LaidOutText text, UiArea area, float nodeScale, Color color)
+    {
+        var (layout, font) = text;
+        var scale = label.FontSize * _scale * nodeScale / font.BaseSize;
         var rect = ToWindow(area);
         // The block's anchored point goes onto the same point of the label's rectangle.
         var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - layout.AnchorPoint(label.Alignment) * scale;
         ScreenText.Draw(layout, font, origin, scale, Convert.ToNative(color));
     }
+
+    private readonly record struct LaidOutText(TextLayout Layout, LoadedFont Font);
+}
+
+/// <summary>The nodes of one canvas that draw something this frame, gathered before any is drawn.</summary>
+internal sealed class CanvasParts
+{
+    public IReadOnlyList<UiNode> Nodes { get; set; } = [];
+
+    /// <summary>Indices into <see cref="Nodes"/>, one per part.</summary>
+    public List<int> Drawn { get; } = new();
 }

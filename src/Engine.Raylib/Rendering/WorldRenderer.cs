@@ -206,8 +206,12 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Draws the view of the camera given to <see cref="CollectStill"/> from the batches it gathered.</summary>
-    public void DrawCollected(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight) =>
+    public void DrawCollected(RenderScene scene, Camera camera, ViewRect view, int targetWidth, int targetHeight)
+    {
+        // Several cameras may have gathered since.
+        _batches = _batchesByCamera[camera];
         DrawCamera(scene, camera, view, targetWidth, targetHeight, new SceneLighting(scene.Light), collected: true);
+    }
 
     private void CollectMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, ViewRect view)
     {
