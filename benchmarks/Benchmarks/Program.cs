@@ -13,8 +13,8 @@ public static class Program
     /// <summary>Plays a run in a window and saves some of its frames as <see cref="BareRunBenchmark"/> replays them.</summary>
     public const string RecordRun = "--record-run";
 
-    /// <summary>Saves the popup and the result screen with their 3D view drawn and shown from the kept texture, and
-    /// says how many pixels differ (none is right).</summary>
+    /// <summary>Saves the popup and the result screen drawn and shown from the kept copy, whole and with one piece
+    /// changed, and says how many pixels differ (none is right).</summary>
     private const string StillCheck = "--still-check";
 
     public static int Main(string[] args)
@@ -76,8 +76,10 @@ public static class Program
             {
                 screen.Setup();
                 var differing = screen.CompareStillView(Path.Combine(folder, $"{screen.Name}-drawn.png"), Path.Combine(folder, $"{screen.Name}-kept.png"));
-                Console.WriteLine($"{screen.Name}: {differing} pixels differ between the view drawn and the view shown from the kept texture");
-                if (differing != 0) status = 1;
+                Console.WriteLine($"{screen.Name}: {differing} pixels differ between the screen drawn and the screen shown from the kept copy");
+                var halfKept = screen.CompareHalfKept(Path.Combine(folder, $"{screen.Name}-changed-drawn.png"), Path.Combine(folder, $"{screen.Name}-changed-kept.png"));
+                Console.WriteLine($"{screen.Name}: {halfKept} pixels differ with one piece changed, drawn whole and drawn over the kept copy");
+                if (differing != 0 || halfKept != 0) status = 1;
             }
         }
         return status;

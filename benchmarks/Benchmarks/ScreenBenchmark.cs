@@ -1,3 +1,6 @@
+using Engine;
+using Engine.UI;
+
 namespace Tessary.Benchmarks;
 
 /// <summary>The real game launched in a window with a throw-away record, then brought to one screen that is
@@ -32,7 +35,7 @@ public abstract class ScreenBenchmark : WindowBenchmark, IBenchmark
     /// <summary>Brings the launched game to the screen measured.</summary>
     protected abstract void Open(Korvend.Kit.SceneManager scenes);
 
-    /// <summary>Saves the screen at one moment twice, its 3D view drawn and shown from the kept texture
+    /// <summary>Saves the screen at one moment twice, its 3D view drawn and shown from the kept copy
     /// (<see cref="Engine.Desktop.DesktopHost.KeepsStillViews"/>), and returns how many pixels differ.</summary>
     public int CompareStillView(string drawn, string kept)
     {
@@ -45,7 +48,31 @@ public abstract class ScreenBenchmark : WindowBenchmark, IBenchmark
         Host.RunFrame(holdWorld: true);
         Host.RequestScreenshot(kept);
         Host.RunFrame(holdWorld: true);
-        if (Host.StillFramesShown == shownBefore) throw new InvalidOperationException($"the {Name} screen's 3D view was never shown from the kept texture");
+        if (Host.StillFramesShown == shownBefore) throw new InvalidOperationException($"the {Name} screen's 3D view was never shown from the kept copy");
+        return PixelsDiffering(drawn, kept);
+    }
+
+    /// <summary>Changes one piece half way up the top screen, so what lies under it is shown from the kept copy and the
+    /// rest is drawn over it, then saves that moment drawn whole and drawn over the copy; returns how many pixels differ.</summary>
+    public int CompareHalfKept(string drawn, string kept)
+    {
+        Host.KeepsStillViews = true;
+        Host.RunFrame(holdWorld: true);
+        Host.RunFrame(holdWorld: true);
+        var canvases = new List<Canvas>();
+        World.Require().Rendering.CanvasesByOrder(canvases);
+        var pieces = canvases.Select(c => c.Entity.GetComponentsInChildren<Image>()).Last(images => images.Count > 0);
+        var piece = pieces[pieces.Count / 2];
+        piece.Color = piece.Color with { R = 1f - piece.Color.R };
+        // The copy held the piece as it was: this frame is drawn whole and copied up to the piece, the next over that copy.
+        Host.RunFrame(holdWorld: true);
+        var shownBefore = Host.StillFramesShown;
+        Host.RequestScreenshot(kept);
+        Host.RunFrame(holdWorld: true);
+        if (Host.StillFramesShown == shownBefore) throw new InvalidOperationException($"the {Name} screen was not drawn over the kept copy");
+        Host.KeepsStillViews = false;
+        Host.RequestScreenshot(drawn);
+        Host.RunFrame(holdWorld: true);
         return PixelsDiffering(drawn, kept);
     }
 
