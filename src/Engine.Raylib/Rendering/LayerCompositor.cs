@@ -21,6 +21,10 @@ internal sealed class LayerCompositor : IDisposable
     private readonly List<int?> _parts = new();
     private readonly List<int> _layerEnds = new();
     private readonly List<CanvasParts> _canvases = new();
+    private readonly List<PartArea> _covers = new();
+
+    // What a wholly covered piece shows, whatever it draws: nothing.
+    private const int HiddenPart = 0x48494445;
     private bool _recording;
     // Whether this frame's single camera has gathered its batches already (to tell whether its view changed).
     private bool _collected;
@@ -138,6 +142,42 @@ internal sealed class LayerCompositor : IDisposable
             }
             _layerEnds.Add(_parts.Count);
         }
+        if (KeepsStillViews) HideCovered(first);
+    }
+
+    /// <summary>Marks the canvas pieces that a whole, unfaded piece drawn after them covers: they are not drawn, and
+    /// whatever they do (a label pulsing under a popup's panel) leaves the picture as it is.</summary>
+    private void HideCovered(int first)
+    {
+        _covers.Clear();
+        for (var next = _layers.Count - 1; next >= first; next--)
+        {
+            if (_layers[next].Canvas == null) continue;
+            var canvas = _canvases[next - first];
+            var start = _layerEnds[next - first];
+            for (var i = canvas.Drawn.Count - 1; i >= 0; i--)
+            {
+                var area = canvas.Areas[i];
+                if (IsCovered(area))
+                {
+                    canvas.Hidden[i] = true;
+                    _parts[start + i] = HiddenPart;
+                }
+                else if (area.Opaque.Width > 0)
+                {
+                    _covers.Add(area);
+                }
+            }
+        }
+    }
+
+    private bool IsCovered(in PartArea area)
+    {
+        foreach (var cover in _covers)
+        {
+            if (cover.Covers(area)) return true;
+        }
+        return false;
     }
 
     private CanvasParts CanvasAt(int index)

@@ -16,6 +16,9 @@ internal sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>Where the glyphs' quads reach, in font pixels from the block's top-left (they may stand out of the block).</summary>
+    public Rectangle Ink { get; private set; }
+
     /// <summary>The point of the laid-out block, in font pixels from its top-left, that <paramref name="anchor"/> names.</summary>
     public Vector2 AnchorPoint(TextAnchor anchor) => TextAnchors.PointIn(anchor, Width, Height);
 
@@ -50,6 +53,22 @@ internal sealed class TextLayout
             if (end < 0) break;
             rest = rest[(end + 1)..];
         }
+        Ink = InkOf(_quads);
+    }
+
+    private static Rectangle InkOf(List<GlyphQuad> quads)
+    {
+        if (quads.Count == 0) return default;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var quad in quads)
+        {
+            var d = quad.Destination;
+            minX = Math.Min(minX, d.X);
+            minY = Math.Min(minY, d.Y);
+            maxX = Math.Max(maxX, d.X + d.Width);
+            maxY = Math.Max(maxY, d.Y + d.Height);
+        }
+        return new Rectangle(minX, minY, maxX - minX, maxY - minY);
     }
 
     private static float MeasureLine(LoadedFont font, ReadOnlySpan<char> line)

@@ -31,24 +31,29 @@ internal sealed class UiRenderer
     public void Gather(Canvas canvas, ViewRect view, CanvasParts drawn, List<int?> parts)
     {
         Begin(view);
-        drawn.Nodes = canvas.Layout();
-        drawn.Drawn.Clear();
+        drawn.Clear(canvas.Layout());
         for (var n = 0; n < drawn.Nodes.Count; n++)
         {
             var hash = new HashCode();
-            if (!Visit(drawn.Nodes[n], draw: false, ref hash)) continue;
-            drawn.Drawn.Add(n);
+            var area = new PartArea();
+            if (!Visit(drawn.Nodes[n], draw: false, ref hash, ref area)) continue;
+            drawn.Add(n, area);
             parts.Add(hash.ToHashCode());
         }
     }
 
-    /// <summary>Draws the gathered nodes from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    /// <summary>Draws the gathered nodes from <paramref name="from"/> up to, not including, <paramref name="to"/>, but for
+    /// those hidden under others.</summary>
     public void Draw(CanvasParts gathered, ViewRect view, int from, int to)
     {
         Begin(view);
         Rlgl.DisableBackfaceCulling();
-        var unused = new HashCode();
-        for (var i = from; i < to; i++) Visit(gathered.Nodes[gathered.Drawn[i]], draw: true, ref unused);
+        var unusedHash = new HashCode();
+        var unusedArea = new PartArea();
+        for (var i = from; i < to; i++)
+        {
+            if (!gathered.Hidden[i]) Visit(gathered.Nodes[gathered.Drawn[i]], draw: true, ref unusedHash, ref unusedArea);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -65,8 +70,9 @@ internal sealed class UiRenderer
         _scale = (float)view.Width / ViewFit.ReferenceWidth;
     }
 
-    /// <summary>Draws the node, or adds what it would draw to <paramref name="hash"/>; false when it draws nothing.</summary>
-    private bool Visit(in UiNode node, bool draw, ref HashCode hash)
+    /// <summary>Draws the node, or adds what it would draw to <paramref name="hash"/> and where to <paramref name="area"/>;
+    /// false when it draws nothing.</summary>
+    private bool Visit(in UiNode node, bool draw, ref HashCode hash, ref PartArea area)
     {
         if (node.Alpha <= 0f) return false;
         _graphics.Clear();
@@ -82,23 +88,59 @@ internal sealed class UiRenderer
             if (graphic is Image image)
             {
                 drawsSomething = true;
-                if (draw) DrawImage(image, node.Area, color);
-                else AddImage(ref hash, image, node.Area, color);
+                if (draw)
+                {
+                    DrawImage(image, node.Area, color);
+                    continue;
+                }
+                AddImage(ref hash, image, node.Area, color);
+                var rect = ToWindow(node.Area);
+                area.Include(rect);
+                if (color.A >= 1f && image.FillMethod == FillMethod.None) area.Cover(OpaqueInside(image, rect));
             }
             else if (graphic is Label label && LayoutOf(label, node.Scale) is { } text)
             {
                 drawsSomething = true;
-                if (draw) DrawLabel(label, text, node.Area, node.Scale, color);
-                else AddLabel(ref hash, label, text, node.Area, node.Scale, color);
+                var (origin, scale) = Place(label, text, node.Area, node.Scale);
+                if (draw)
+                {
+                    ScreenText.Draw(text.Layout, text.Font, origin, scale, Convert.ToNative(color));
+                    continue;
+                }
+                AddLabel(ref hash, label, text, node.Area, node.Scale, color);
+                var ink = text.Layout.Ink;
+                area.Include(new Rectangle(origin.X + ink.X * scale, origin.Y + ink.Y * scale, ink.Width * scale, ink.Height * scale));
             }
         }
         if (node.Entity.GetComponent<Button>() is { IsFocused: true })
         {
             drawsSomething = true;
-            if (draw) DrawFocus(node.Area);
-            else hash.Add(FocusMargin);
+            if (draw)
+            {
+                DrawFocus(node.Area);
+            }
+            else
+            {
+                hash.Add(FocusMargin);
+                var rect = ToWindow(node.Area);
+                var reach = (FocusMargin + FocusThickness) * _scale;
+                area.Include(new Rectangle(rect.X - reach, rect.Y - reach, rect.Width + 2 * reach, rect.Height + 2 * reach));
+            }
         }
         return drawsSomething;
+    }
+
+    /// <summary>The part of a whole, unfaded shape that surely covers what lies under it: a rectangle's own, a rounded
+    /// one's without its corners, none for the others.</summary>
+    private Rectangle OpaqueInside(Image image, Rectangle rect)
+    {
+        var inset = image.Shape switch
+        {
+            ImageShape.Rectangle => 0f,
+            ImageShape.RoundedRectangle => Math.Min(Math.Min(rect.Width, rect.Height) / 2f, image.CornerRadius * _scale),
+            _ => float.NaN,
+        };
+        return float.IsNaN(inset) ? default : new Rectangle(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
     }
 
     private static void AddImage(ref HashCode hash, Image image, UiArea area, Color color)
@@ -243,24 +285,83 @@ internal sealed class UiRenderer
     }
 
     // A label scaled by its rectangle keeps the atlas of its own size and draws it smaller or larger.
-    private void DrawLabel(Label label, LaidOutText text, UiArea area, float nodeScale, Color color)
+    private (Vector2 Origin, float Scale) Place(Label label, LaidOutText text, UiArea area, float nodeScale)
     {
-        var (layout, font) = text;
-        var scale = label.FontSize * _scale * nodeScale / font.BaseSize;
+        var scale = label.FontSize * _scale * nodeScale / text.Font.BaseSize;
         var rect = ToWindow(area);
         // The block's anchored point goes onto the same point of the label's rectangle.
-        var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - layout.AnchorPoint(label.Alignment) * scale;
-        ScreenText.Draw(layout, font, origin, scale, Convert.ToNative(color));
+        var origin = new Vector2(rect.X, rect.Y) + TextAnchors.PointIn(label.Alignment, rect.Width, rect.Height) - text.Layout.AnchorPoint(label.Alignment) * scale;
+        return (origin, scale);
     }
 
     private readonly record struct LaidOutText(TextLayout Layout, LoadedFont Font);
 }
 
-/// <summary>The nodes of one canvas that draw something this frame, gathered before any is drawn.</summary>
+/// <summary>The nodes of one canvas that draw something this frame, gathered before any is drawn, with where each
+/// paints.</summary>
 internal sealed class CanvasParts
 {
-    public IReadOnlyList<UiNode> Nodes { get; set; } = [];
+    private readonly List<int> _drawn = new();
+    private readonly List<PartArea> _areas = new();
+    private readonly List<bool> _hidden = new();
+
+    public IReadOnlyList<UiNode> Nodes { get; private set; } = [];
 
     /// <summary>Indices into <see cref="Nodes"/>, one per part.</summary>
-    public List<int> Drawn { get; } = new();
+    public IReadOnlyList<int> Drawn => _drawn;
+
+    public IReadOnlyList<PartArea> Areas => _areas;
+
+    /// <summary>Parts that others drawn after them cover wholly, which are not drawn.</summary>
+    public List<bool> Hidden => _hidden;
+
+    public void Clear(IReadOnlyList<UiNode> nodes)
+    {
+        Nodes = nodes;
+        _drawn.Clear();
+        _areas.Clear();
+        _hidden.Clear();
+    }
+
+    public void Add(int node, PartArea area)
+    {
+        _drawn.Add(node);
+        _areas.Add(area);
+        _hidden.Add(false);
+    }
+}
+
+/// <summary>Where a part may paint, and where it surely paints over whatever lies under it, in window pixels.</summary>
+internal struct PartArea
+{
+    public Rectangle Reach;
+    public Rectangle Opaque;
+
+    public void Include(Rectangle rect)
+    {
+        if (Reach.Width <= 0 || Reach.Height <= 0)
+        {
+            Reach = rect;
+            return;
+        }
+        var minX = Math.Min(Reach.X, rect.X);
+        var minY = Math.Min(Reach.Y, rect.Y);
+        Reach = new Rectangle(minX, minY, Math.Max(Reach.X + Reach.Width, rect.X + rect.Width) - minX, Math.Max(Reach.Y + Reach.Height, rect.Y + rect.Height) - minY);
+    }
+
+    /// <summary>Keeps the larger of the covered rectangles.</summary>
+    public void Cover(Rectangle rect)
+    {
+        if (rect.Width * rect.Height > Opaque.Width * Opaque.Height) Opaque = rect;
+    }
+
+    /// <summary>True when this part's opaque rectangle holds all of <paramref name="other"/>'s reach, with a pixel to spare
+    /// for the edges.</summary>
+    public readonly bool Covers(in PartArea other)
+    {
+        if (Opaque.Width <= 2 || Opaque.Height <= 2) return false;
+        var reach = other.Reach;
+        return reach.X >= Opaque.X + 1 && reach.Y >= Opaque.Y + 1
+            && reach.X + reach.Width <= Opaque.X + Opaque.Width - 1 && reach.Y + reach.Height <= Opaque.Y + Opaque.Height - 1;
+    }
 }

@@ -105,3 +105,53 @@ public sealed class UiPartsTests : IDisposable
         }
     }
 }
+
+/// <summary>Which pieces a whole piece drawn after them covers, so they need not be drawn nor watched.</summary>
+public sealed class UiCoverTests : IDisposable
+{
+    private static readonly FontLibrary Fonts = new();
+    private readonly TestWorld _world = new();
+    private readonly UiRenderer _renderer = new(Fonts);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    // The panel is 600x600 canvas units in the middle; the piece under it, 100x100 at an offset from the middle.
+    [InlineData("rectangle", 0f, 0f, true)]
+    [InlineData("rectangle", 240f, 240f, true)]
+    [InlineData("rectangle", 260f, 0f, false)]
+    [InlineData("rounded", 0f, 0f, true)]
+    [InlineData("rounded", 240f, 240f, false)]
+    [InlineData("faded", 0f, 0f, false)]
+    [InlineData("ellipse", 0f, 0f, false)]
+    [InlineData("filled in part", 0f, 0f, false)]
+    public void A_piece_is_covered_only_when_a_whole_unfaded_shape_drawn_after_it_holds_all_of_it(string panelKind, float x, float y, bool covered)
+    {
+        var canvas = Entity.Create("Canvas").AddComponent<Canvas>();
+        Piece(canvas, "Piece", new Vector2(x, y), new Vector2(100, 100));
+        var panel = Piece(canvas, "Panel", Vector2.Zero, new Vector2(600, 600));
+        panel.Shape = panelKind == "rounded" ? ImageShape.RoundedRectangle : panelKind == "ellipse" ? ImageShape.Ellipse : ImageShape.Rectangle;
+        panel.CornerRadius = 80f;
+        if (panelKind == "faded") panel.Color = new Color(1f, 1f, 1f, 0.95f);
+        if (panelKind == "filled in part")
+        {
+            panel.FillMethod = FillMethod.Vertical;
+            panel.FillAmount = 0.9f;
+        }
+
+        var gathered = new CanvasParts();
+        _renderer.Gather(canvas, new ViewRect(0, 0, 540, 960), gathered, new List<int?>());
+
+        Assert.Equal(2, gathered.Areas.Count);
+        Assert.Equal(covered, gathered.Areas[1].Covers(gathered.Areas[0]));
+    }
+
+    private static Image Piece(Canvas canvas, string name, Vector2 position, Vector2 size)
+    {
+        var entity = Entity.Create(name, canvas.Transform);
+        var rect = entity.AddComponent<UiRect>();
+        rect.AnchoredPosition = position;
+        rect.Size = size;
+        return entity.AddComponent<Image>();
+    }
+}
