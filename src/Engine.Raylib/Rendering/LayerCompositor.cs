@@ -38,7 +38,7 @@ internal sealed class LayerCompositor : IDisposable
         KeepsStillViews = keepsStillViews;
         _textShader = textShader;
         _worldRenderer = new WorldRenderer(fonts, textShader);
-        _uiRenderer = new UiRenderer(fonts);
+        _uiRenderer = new UiRenderer(fonts.Get);
     }
 
     /// <summary>Draw calls of the last drawn frame's 3D view.</summary>

@@ -16,14 +16,15 @@ internal sealed class UiRenderer
     private const float FocusMargin = 12f;
     private const float FocusThickness = 8f;
     private static readonly Raylib_cs.Color FocusColor = new(255, 210, 74, 255);
-    private readonly FontLibrary _fonts;
+    private readonly Func<Engine.Rendering.Font?, LoadedFont> _fontFor;
     private readonly TextLayoutCache _layouts = new();
     private readonly List<Vector2> _fan = new();
     private readonly List<Graphic> _graphics = new();
     private ViewRect _view;
     private float _scale;
 
-    public UiRenderer(FontLibrary fonts) => _fonts = fonts;
+    /// <param name="fontFor">The rasterised font a label's font is drawn with.</param>
+    public UiRenderer(Func<Engine.Rendering.Font?, LoadedFont> fontFor) => _fontFor = fontFor;
 
     /// <summary>Lays the canvas out and adds a number for each of its nodes that draws something to <paramref name="parts"/>:
     /// the same number exactly when the node draws the same. <paramref name="drawn"/> is filled with those nodes, for
@@ -280,7 +281,7 @@ internal sealed class UiRenderer
         var characters = label.Characters;
         if (characters.Length == 0) return null;
         if (label.FontSize * _scale * nodeScale < 1f) return null;
-        var font = _fonts.Get(label.Font);
+        var font = _fontFor(label.Font);
         return new LaidOutText(_layouts.Get(label, label.TextVersion, characters, font, TextAnchors.LineAlignment(label.Alignment), label.LineSpacing), font);
     }
 

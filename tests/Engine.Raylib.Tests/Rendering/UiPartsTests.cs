@@ -9,10 +9,8 @@ namespace Engine.Raylib.Tests.Rendering;
 /// what a piece draws must change its number, and only its own.</summary>
 public sealed class UiPartsTests : IDisposable
 {
-    // Rasterised on the CPU; no glyph is drawn here, so it never needs a window.
-    private static readonly FontLibrary Fonts = new();
     private readonly TestWorld _world = new();
-    private readonly UiRenderer _renderer = new(Fonts);
+    private readonly UiRenderer _renderer = new(NoLabels);
     private readonly Canvas _canvas;
     private readonly Image _panel;
     private readonly Image _ring;
@@ -31,6 +29,9 @@ public sealed class UiPartsTests : IDisposable
     }
 
     public void Dispose() => _world.Dispose();
+
+    // These screens have no labels, whose fonts would need a window.
+    internal static LoadedFont NoLabels(Engine.Rendering.Font? font) => throw new InvalidOperationException("no label here");
 
     private Image Piece(string name, Vector2 size)
     {
@@ -109,9 +110,8 @@ public sealed class UiPartsTests : IDisposable
 /// <summary>Which pieces a whole piece drawn after them covers, so they need not be drawn nor watched.</summary>
 public sealed class UiCoverTests : IDisposable
 {
-    private static readonly FontLibrary Fonts = new();
     private readonly TestWorld _world = new();
-    private readonly UiRenderer _renderer = new(Fonts);
+    private readonly UiRenderer _renderer = new(UiPartsTests.NoLabels);
 
     public void Dispose() => _world.Dispose();
 
