@@ -68,9 +68,9 @@ public sealed class DataDirectoryTests : IDisposable
         Assert.Equal(text, File.ReadAllText(record));
         Assert.Empty(Directory.GetFiles(_data, SaveData.fileName + ".damaged-*"));
         Assert.Equal($"[Error] {record}: the record cannot be read: {why}. It is left as it is, and this launch saves nothing over it.", game.ErrorLines[0]);
-        Assert.All(game.ErrorLines.Skip(1), l => Assert.Matches("nothing is saved (over|beside) it", l));
+        Assert.All(game.ErrorLines.Skip(1), l => Assert.Matches("nothing is saved over it|no other progress is saved either", l));
         // The runs kept beside the record follow it: one player's progress is never half saved.
-        Assert.Contains(game.ErrorLines, l => l.Contains(RunTable.fileName + ": not saved, the player record beside it cannot be read", StringComparison.Ordinal));
+        Assert.Contains(game.ErrorLines, l => l.Contains(RunTable.fileName + ": not saved, the player record cannot be read", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(_data, RunTable.fileName)));
         Assert.False(File.Exists(Path.Combine(_data, RunKeeper.bestRunFileName)));
     }

@@ -182,7 +182,7 @@ internal sealed class RecordFile
         Open();
         if (_access == DataDirectoryAccess.Busy) return $"another copy of the game is using {_directory}";
         if (_unreadable != null) return $"the record there cannot be read ({_unreadable}), so nothing is saved over it";
-        if (_record?._unreadable is { } why) return $"the player record beside it cannot be read ({why}), so nothing is saved beside it either";
+        if (_record?._unreadable is { } why) return $"the player record cannot be read ({why}), so no other progress is saved either";
         // The lock may have been removed or replaced since it was taken, which would let a second copy in.
         _access = DataDirectoryLock.Confirm(out var problem, out var retaken);
         if (_access == DataDirectoryAccess.Busy)
