@@ -1,7 +1,7 @@
 namespace Tessary.Benchmarks;
 
 /// <summary>A cleared frame with nothing in it, opened with Raylib-cs alone: the baseline of <see cref="BareQuadsBenchmark"/>.</summary>
-public sealed class BareEmptyBenchmark : BareWindowBenchmark
+public class BareEmptyBenchmark : BareWindowBenchmark
 {
     public override string Name => "bare-empty";
 

@@ -10,7 +10,7 @@ namespace Tessary.Benchmarks;
 /// not in it.</summary>
 /// <remarks>The frames are taken from the game once (a child process plays a run and saves them) and kept in the
 /// temporary folder for this build of the game.</remarks>
-public sealed unsafe class BareRunBenchmark : BareWindowBenchmark, IBenchmark
+public unsafe class BareRunBenchmark : BareWindowBenchmark, IBenchmark
 {
     private const int RecordedFrameCount = 120;
     private const int GlFloat = 0x1406;
@@ -60,7 +60,7 @@ public sealed unsafe class BareRunBenchmark : BareWindowBenchmark, IBenchmark
         if (view.Clear != 0)
         {
             var (x, y, width, height) = view.ClearRect;
-            Raylib.BeginScissorMode(x, y, width, height);
+            Raylib.BeginScissorMode(x * Scale, y * Scale, width * Scale, height * Scale);
             if (view.Clear == 2)
             {
                 var color = view.ClearColor;
@@ -76,7 +76,7 @@ public sealed unsafe class BareRunBenchmark : BareWindowBenchmark, IBenchmark
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
-        Rlgl.Viewport(view.Viewport.X, view.Viewport.Y, view.Viewport.Width, view.Viewport.Height);
+        Rlgl.Viewport(view.Viewport.X * Scale, view.Viewport.Y * Scale, view.Viewport.Width * Scale, view.Viewport.Height * Scale);
         DrawMeshes(view);
         Rlgl.DisableBackfaceCulling();
         DrawParticles(view);

@@ -10,8 +10,12 @@ public abstract class BareWindowBenchmark : IBenchmark
 {
     private Camera3D _camera;
 
-    protected const int Width = 540;
-    protected const int Height = 960;
+    /// <summary>How many times the 540x960 window is as wide and as high.</summary>
+    protected virtual int Scale => 1;
+
+    protected int Width => 540 * Scale;
+
+    protected int Height => 960 * Scale;
 
     public abstract string Name { get; }
 

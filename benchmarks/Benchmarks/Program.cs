@@ -21,6 +21,8 @@ public static class Program
     {
         Tessary.GameNames.Use();
         if (args.Length == 2 && args[0] == StillCheck) return CompareStillViews(args[1]);
+        if (args.Length is 1 or 2 && args[0] == FirstSeconds.Option) return FirstSeconds.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+        if (FirstSeconds.TryRunLaunch(args, out var launched)) return launched;
         if (args.Length == 3 && args[0] == RecordRun) return RecordRunFrames(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), args[2]);
         var all = BenchmarkCases.All();
         var inProcess = args.Contains(InProcess);

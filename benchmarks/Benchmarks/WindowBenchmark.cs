@@ -21,7 +21,7 @@ public abstract class WindowBenchmark : IBenchmark
         Log.SetOutput(null);
         _host = new DesktopHost(new DesktopOptions
         {
-            WindowSize = (540, 960),
+            WindowSize = WindowSize,
             Unthrottled = true,
             Title = "Tessary benchmark",
             AssetsRoot = AssetsRoot,
@@ -42,6 +42,9 @@ public abstract class WindowBenchmark : IBenchmark
     public virtual string Report() => $"{Host.DrawCalls} draw calls, {Host.InstanceUploads} instance buffers written, {Host.StillFramesShown} frames shown from the kept 3D view";
 
     public virtual void Dispose() => _host?.Dispose();
+
+    /// <summary>The window's size in pixels.</summary>
+    protected virtual (int Width, int Height) WindowSize => (540, 960);
 
     /// <summary>The assets folder the world reads; null is the game's own.</summary>
     protected virtual string? AssetsRoot => null;

@@ -130,6 +130,10 @@ public partial class GameManager : Component
     public Vector3 GetPlayerPosition() => Player.Transform.Position;
 
     /// <summary>The level record that the next stage to be appended gets.</summary>
+    /// <summary>How far along the course runs start, in metres: 0 in the game; tools that measure play far out set it,
+    /// and the next run starts there.</summary>
+    public float startDistance { get; set; }
+
     public GameStageLevelData GetLevelData()
     {
         var levels = MasterData.stageLevels;
@@ -265,10 +269,11 @@ public partial class GameManager : Component
         _maxSpecialJumpStreak = 0;
         _countinueCount = 0;
         _deathSplash?.Clear();
-        CameraController.Transform.Position = _playerStartPosition;
+        var start = _playerStartPosition with { Z = _playerStartPosition.Z + startDistance };
+        CameraController.Transform.Position = start;
         CheckCameraMinY();
         Player.Reset();
-        Player.Transform.Position = _playerStartPosition;
+        Player.Transform.Position = start;
         Player.Transform.LocalRotation = Quaternion.Identity;
         _course.Reset();
     }

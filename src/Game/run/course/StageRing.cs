@@ -67,7 +67,7 @@ public sealed class StageRing
     public bool AppendStage()
     {
         if (_stages.Count == 0) return false;
-        var start = Vector3.Zero;
+        var start = new Vector3(0f, 0f, _manager.startDistance);
         GameStep? previousStep = null;
         if (_lastStage != null)
         {
