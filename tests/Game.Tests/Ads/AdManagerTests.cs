@@ -155,18 +155,21 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(load == null ? Array.Empty<string>() : new[] { load }, _sdks.Calls);
     }
 
-    [Fact]
-    public void A_hidden_event_ends_the_wait_so_a_second_one_reaches_nobody()
+    [Theory]
+    [InlineData(false, "HIDDENINTER")]
+    [InlineData(true, "HIDDENREWARDED")]
+    public void A_hidden_event_ends_the_wait_so_a_second_one_reaches_nobody(bool rewarded, string hidden)
     {
-        _ads.PlayVideo(Record);
-        _ads.onInterstitialNetworkEventReceived("HIDDENINTER");
+        if (rewarded) _ads.PlayRewardVideo(Record);
+        else _ads.PlayVideo(Record);
+        _ads.onInterstitialNetworkEventReceived(hidden);
         _sdks.Calls.Clear();
         _log.Lines.Clear();
 
-        _ads.onInterstitialNetworkEventReceived("HIDDENINTER");
+        _ads.onInterstitialNetworkEventReceived(hidden);
 
         Assert.Single(_results);
-        Assert.Equal(new[] { "onInterstitialNetworkEventReceived:HIDDENINTER" }, Lines);
+        Assert.Equal(new[] { "onInterstitialNetworkEventReceived:" + hidden }, Lines);
         Assert.Empty(_sdks.Calls);
     }
 
