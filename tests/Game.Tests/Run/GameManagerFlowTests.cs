@@ -256,4 +256,33 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.False(_run.World.FindEntity("RunUI")!.ActiveSelf);
         Assert.Equal(1f, Manager.timeScale);
     }
+
+    [Fact]
+    public void A_run_after_a_continued_one_starts_with_no_streak_no_chase_and_its_own_continue()
+    {
+        _run.StartRun();
+        foreach (var special in new[] { true, true })
+        {
+            _run.Player.StartGame();
+            Manager.RequestJumpPlayer(special);
+        }
+        _run.Host.RunSeconds(0.1f);
+        _run.Player.Transform.Position = new Vector3(60, 0, 300);
+        Manager.GameOver();
+        Manager.RequestContinueGame();
+        Manager.StartGame();
+        _run.Player.Transform.Position = new Vector3(60, 0, 400);
+        Manager.GameOver();
+
+        Manager.ResetToTitle();
+
+        Assert.Equal((0, 0, 0), (Manager.countinueCount, Manager.speicalJumpStreak, Manager.maxSpecialJumpStreak));
+        Assert.Equal(Vector3.Zero, Manager.cameraOffset);
+        Assert.Equal(new Vector3(0, 5, 5), _run.Rig.Position);
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(60, 0, 100);
+        Manager.GameOver();
+        _run.Host.RunFrames(2);
+        Assert.True(Core.instance.sceneManager.Find<ResultScene>()!.resultManager.readyForCount, "the new run is offered its continue");
+    }
 }
