@@ -175,16 +175,51 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(10f, Player.Transform.Position.Y, 1);
     }
 
+    [Theory]
+    // The kind of jump, what it sounds like, the trail it leaves rising and the one diving from it.
+    [InlineData(false, "play jump", "NormalTail", "NormalFallTail")]
+    [InlineData(true, "play high_jump", "SuperTail", "SuperTail")]
+    public void Each_kind_of_jump_has_its_own_sound_and_trail_and_a_dive_from_it_hides_the_aim_marker(bool special, string sound, string rising, string diving)
+    {
+        FlyClear();
+        // From an ordinary dive, which left its own trail on.
+        _run.Host.RunSeconds(0.5f);
+        Player.PreAim();
+        Player.Dive();
+        _run.RunUntil(GamePlayer.State.Landing);
+        using var audio = new Tessary.Tests.Sound.RecordingAudio();
+
+        JumpFromLanding(special);
+        _run.Host.RunSeconds(0.3f);
+        Assert.Equal(new[] { sound }, audio.Calls);
+        Assert.Equal(new[] { rising }, ShownTrails());
+        Assert.True(Shadow.ActiveSelf, "the aim marker shows once the character may aim");
+
+        Player.PreAim();
+        Player.Dive();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GamePlayer.State.Dive, Player.state);
+        Assert.Equal(new[] { diving }, ShownTrails());
+        Assert.False(Shadow.ActiveSelf);
+    }
+
+    private Entity Shadow => _run.World.FindEntity("Shadow")!;
+
+    private IEnumerable<string> ShownTrails() =>
+        new[] { "NormalTail", "NormalFallTail", "SuperTail" }.Where(n => _run.World.FindEntity(n)!.ActiveInHierarchy);
+
     [Fact]
     public void The_death_sinks_the_character_hides_its_trails_and_shadow_and_resets_its_animators()
     {
         FlyClear();
         _run.Host.RunSeconds(0.5f);
         Player.Transform.Position = Player.Transform.Position with { Y = 0 };
+        using var audio = new Tessary.Tests.Sound.RecordingAudio();
 
         _run.Manager.GameOver();
         _run.Host.RunSeconds(1f);
 
+        Assert.Equal(new[] { "play dead" }, audio.Calls);
         Assert.Equal(GamePlayer.State.Dead, Player.state);
         Assert.Equal(-1.5f, Player.Transform.Position.Y, 3);
         Assert.False(_run.World.FindEntity("NormalTails")!.ActiveSelf);
