@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Tessary.Testing;
 
 namespace Tessary.Tests.Run;
 
@@ -201,6 +202,27 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(GamePlayer.State.Dive, Player.state);
         Assert.Equal(new[] { diving }, ShownTrails());
         Assert.False(Shadow.ActiveSelf);
+    }
+
+    [Fact]
+    public void Aiming_shakes_the_character_until_its_dive_whose_impact_squashes_the_skin_until_the_next_jump()
+    {
+        FlyClear();
+        _run.Host.RunSeconds(0.5f);
+        var root = Player.Entity.GetComponent<Engine.Rendering.Animator>()!;
+        var skinRoot = Player.Entity.Child("Body/ModelRoot").Transform;
+
+        Player.PreAim();
+        Player.Aim();
+        Assert.True(root.IsInState("Shake"));
+        Player.Dive();
+        _run.Host.RunFrames(1);
+        Assert.True(root.IsInState("Default"));
+        _run.RunUntil(GamePlayer.State.Landing);
+        Assert.Equal(new Vector3(2f, 0.5f, 2f), skinRoot.LocalScale);
+
+        JumpFromLanding(false);
+        Assert.Equal(Vector3.One, skinRoot.LocalScale);
     }
 
     private Entity Shadow => _run.World.FindEntity("Shadow")!;
