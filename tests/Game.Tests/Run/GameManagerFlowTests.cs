@@ -218,6 +218,20 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void On_a_device_found_slow_the_opening_drops_the_view_to_half_resolution()
+    {
+        // Eleven half-second windows in a row at about 22 frames a second: the device is slow.
+        _run.Host.Step = 0.045f;
+        _run.Host.RunFrames(12 * 11);
+        Manager.OnLaunch();
+        Assert.Equal(540, Screen.Width);
+
+        Manager.PlayOpening();
+
+        Assert.Equal((270, 480), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
     public void A_continue_hovers_the_character_and_the_next_release_starts_the_run_again()
     {
         _run.StartRun();
