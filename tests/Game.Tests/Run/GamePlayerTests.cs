@@ -225,6 +225,24 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Equal(Vector3.One, skinRoot.LocalScale);
     }
 
+    [Fact]
+    public void A_skin_put_on_replaces_the_one_worn_and_like_the_trails_keeps_the_runs_clock_so_slow_motion_slows_it()
+    {
+        Player3DModel Skin(string name) => _run.World.Assets.LoadPrefab("Prefabs/Skins/" + name).GetComponent<Player3DModel>()!;
+        var skinRoot = Player.Entity.Child("Body/ModelRoot").Transform;
+
+        _run.Manager.SetPlayer3DModel(Skin("Acorn"));
+        _run.Manager.SetPlayer3DModel(Skin("Alien"));
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(1, skinRoot.ChildCount);
+        Assert.Same(Player.model, skinRoot.GetChild(0).Entity.GetComponent<Player3DModel>());
+        Assert.StartsWith("Alien", Player.model!.Entity.Name, StringComparison.Ordinal);
+        Assert.Same(_run.Manager.runTime, Player.model.Entity.GetComponent<Engine.Rendering.Animator>()!.TimeGroup);
+        Assert.All(new[] { "NormalTail", "NormalFallTail", "SuperTail" },
+            n => Assert.Same(_run.Manager.runTime, _run.World.FindEntity(n)!.GetComponent<Engine.Rendering.ParticleEffect>()!.TimeGroup));
+    }
+
     private Entity Shadow => _run.World.FindEntity("Shadow")!;
 
     private IEnumerable<string> ShownTrails() =>
