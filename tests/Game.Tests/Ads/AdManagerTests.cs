@@ -61,6 +61,42 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, "video")]
+    [InlineData(true, "rewardedVideo")]
+    public void The_first_provider_is_asked_for_the_placement_of_the_kind_of_video_requested(bool rewarded, string placement)
+    {
+        _ads.PlayVideo(null);
+        _sdks.Calls.Clear();
+
+        if (rewarded) _ads.PlayRewardVideo(Record);
+        else _ads.PlayVideo(Record);
+
+        Assert.Equal(new[] { "video.IsSupported", $"video.IsReady({placement})", $"video.Show({placement})" }, _sdks.Calls);
+    }
+
+    [Fact]
+    public void The_scene_adapters_start_the_second_provider_and_show_only_a_ready_placement_of_the_first()
+    {
+        _sdks.Calls.Clear();
+        var adapters = Entity.Create("Adapters");
+        adapters.AddComponent<InterstitialNetworkManager>();
+        var video = adapters.AddComponent<VideoNetworkManager>();
+        Assert.Equal(new[] { "inter.SetSdkKey", "inter.Initialize" }, _sdks.Calls);
+
+        var outcomes = new List<VideoShowOutcome>();
+        _sdks.Video.Ready = false;
+        video.PlayVideo(outcomes.Add);
+        _sdks.Video.Ready = true;
+        video.PlayRewardVideo(outcomes.Add);
+        _sdks.Video.End(VideoShowOutcome.Skipped);
+        video.PlayVideo(null);
+        _sdks.Video.End(VideoShowOutcome.Finished);
+
+        Assert.Equal(new[] { "video.Show(rewardedVideo)", "video.Show(video)" }, _sdks.Calls.Where(c => c.StartsWith("video.Show", StringComparison.Ordinal)));
+        Assert.Equal(new[] { VideoShowOutcome.Skipped }, outcomes);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_first_provider_that_cannot_show_falls_back_to_the_second_and_the_line_names_the_first_tried(bool supported, bool ready)

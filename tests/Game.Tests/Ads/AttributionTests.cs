@@ -86,6 +86,38 @@ public sealed class AttributionTests : IDisposable
         Assert.DoesNotContain(messages, m => m.Contains(appToken, StringComparison.Ordinal) || m.Contains(eventToken, StringComparison.Ordinal));
     }
 
+    [Theory]
+    // The app token, the event token; what the stand-in says of the start and of the event.
+    [InlineData("app", "launch", "Started in Production mode (no network in this build)", "Event tracked (not sent)")]
+    [InlineData("", "launch", "Started without an app token; nothing would be attributed", "Event tracked (not sent)")]
+    [InlineData("app", "", "Started in Production mode (no network in this build)", "Event without a token dropped")]
+    public void The_stand_in_says_whether_it_was_given_its_tokens(string appToken, string eventToken, string started, string tracked)
+    {
+        var messages = new List<string>();
+        var sdk = new StandInAttribution();
+        var config = new AttributionConfig(appToken, AttributionEnvironment.Production, suppressLog: false) { LogDelegate = messages.Add };
+
+        sdk.Start(config);
+        sdk.TrackEvent(new AttributionEvent(eventToken));
+
+        Assert.Equal(new[] { started, tracked }, messages);
+    }
+
+    [Fact]
+    public void The_stand_in_counts_no_event_before_it_is_started_and_says_nothing_when_told_to_keep_quiet()
+    {
+        var messages = new List<string>();
+        var sdk = new StandInAttribution();
+
+        sdk.TrackEvent(new AttributionEvent("launch"));
+        Assert.Equal(0, sdk.TrackedEvents);
+        sdk.Start(new AttributionConfig("app", AttributionEnvironment.Sandbox, suppressLog: true) { LogDelegate = messages.Add });
+        sdk.TrackEvent(new AttributionEvent("launch"));
+
+        Assert.Equal(1, sdk.TrackedEvents);
+        Assert.Empty(messages);
+    }
+
     private sealed class GivenKeys : Tessary.Secret.SecretConfig
     {
         public override string attributionAppToken => "app-token";

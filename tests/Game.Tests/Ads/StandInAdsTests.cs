@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Tessary.Ads;
 using Tessary.Ads.StandIn;
 using Tessary.Testing;
@@ -19,10 +21,11 @@ public sealed class StandInAdsTests : IDisposable
         AdSdks.Reset();
     }
 
-    private void Start(AdFill fill, bool endsItself = true, bool realAssets = true)
+    /// <param name="endsItself">Null leaves the choice as it is by default.</param>
+    private void Start(AdFill fill, bool? endsItself = true, bool realAssets = true)
     {
         AdSdks.Fill = fill;
-        AdSdks.VideosEndThemselves = endsItself;
+        if (endsItself is { } ends) AdSdks.VideosEndThemselves = ends;
         _world = new TestWorld(realAssets);
         _ads = Entity.Create("Core").AddComponent<AdManager>();
     }
@@ -131,13 +134,15 @@ public sealed class StandInAdsTests : IDisposable
         Assert.Equal(new[] { AdManager.Result.Finished }, _results);
     }
 
-    [Fact]
-    public void The_second_providers_events_reach_core_in_order_on_later_frames_and_a_closed_reward_still_finishes()
+    [Theory]
+    [InlineData(true, "DISPLAYEDREWARDED", "HIDDENREWARDED")]
+    [InlineData(false, "DISPLAYEDINTER", "HIDDENINTER")]
+    public void The_second_providers_events_reach_core_in_order_on_later_frames_and_a_closed_reward_still_finishes(bool rewarded, string displayed, string hidden)
     {
         Start(AdFill.Second, endsItself: false);
         Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
         _log.Lines.Clear();
-        _ads.PlayRewardVideo(Record);
+        Request(rewarded);
         Assert.DoesNotContain(Lines, l => l.StartsWith("onInterstitial", StringComparison.Ordinal));
         Host.Seconds(1f);
         Assert.True(_ads.isShowingVideo);
@@ -149,12 +154,13 @@ public sealed class StandInAdsTests : IDisposable
         Assert.Equal(new[] { AdManager.Result.Finished }, _results);
         Assert.Equal(new[]
         {
-            "onInterstitialNetworkEventReceived:DISPLAYEDREWARDED",
-            "onInterstitialNetworkEventReceived:HIDDENREWARDED",
+            "onInterstitialNetworkEventReceived:" + displayed,
+            "onInterstitialNetworkEventReceived:" + hidden,
         }, Lines.Where(l => l.StartsWith("onInterstitial", StringComparison.Ordinal)));
-        // The next rewarded one is loading again and is ready after the delay.
+        // The next one of its kind is loading again and is ready after the delay.
         Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
-        Assert.True(AdSdks.InterstitialNetwork.IsRewardedReady());
+        var sdk = AdSdks.InterstitialNetwork;
+        Assert.True(rewarded ? sdk.IsRewardedReady() : sdk.HasPreloadedInterstitial());
     }
 
     [Fact]
@@ -182,6 +188,130 @@ public sealed class StandInAdsTests : IDisposable
         Assert.Equal(new[] { AdManager.Result.Failed }, _results);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(StandInAds.CardPrefab, StringComparison.Ordinal));
     }
+
+    [Theory]
+    // Who fills, the kind of request, the provider's name and the video's length; what the note and the close
+    // control say while it plays; what the note says once it has played to its end.
+    [InlineData(AdFill.First, false, "Reelcast", 5, "Your game goes on after this", "Skip ×", "Thanks for watching")]
+    [InlineData(AdFill.First, true, "Reelcast", 8, "Watch to the end for your reward", "Skip ×", "Reward earned! Close to go on")]
+    [InlineData(AdFill.Second, false, "Bellhop", 5, "Your game goes on after this", "Skip ×", "Thanks for watching")]
+    [InlineData(AdFill.Second, true, "Bellhop", 8, "Your reward comes when you close this", "Close ×", "Reward earned! Close to go on")]
+    public void The_card_counts_down_a_video_of_its_length_and_hides_when_closed(AdFill fill, bool rewarded, string network, int length,
+        string note, string close, string noteAtTheEnd)
+    {
+        Start(fill, endsItself: false);
+        Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
+        var art = Card.Entity.Child("Panel/Art").GetComponent<UiRect>()!;
+        var rest = art.AnchoredPosition;
+
+        Request(rewarded);
+        Assert.True(Card.Entity.ActiveSelf);
+        Assert.Equal(("Advertisement · " + network, "Puddle Pals", length.ToString(System.Globalization.CultureInfo.InvariantCulture), note, close),
+            (Text("Network"), Text("Panel/Title"), Text("Countdown/Seconds"), Text("Note"), Text("Close/Caption")));
+
+        Host.Seconds(1.5f);
+        Assert.Equal((length - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Text("Countdown/Seconds"));
+        Assert.Equal(1.5f / length, Card.Entity.Child("Track/Fill").GetComponent<Image>()!.FillAmount, 2);
+        // The art bobs, a little, so the card reads as a playing video.
+        Assert.InRange(Vector2.Distance(rest, art.AnchoredPosition), 1f, 40f);
+
+        Host.Seconds(length - 1.5f + 0.1f);
+        Assert.True(Card.IsOpen, "a card not made to end by itself waits for its close control");
+        Assert.Equal(("", noteAtTheEnd, "Close ×", 1f), (Text("Countdown/Seconds"), Text("Note"), Text("Close/Caption"), Card.Entity.Child("Track/Fill").GetComponent<Image>()!.FillAmount));
+        Assert.Empty(_results);
+
+        Card.OnClickClose();
+        Assert.False(Card.Entity.ActiveSelf);
+        Host.Frames(2);
+        Assert.Equal(new[] { AdManager.Result.Finished }, _results);
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
+
+        // The next video shows the next made-up advertisement.
+        Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
+        Request(rewarded);
+        Assert.Equal("Moss & Mortar", Text("Panel/Title"));
+    }
+
+    [Fact]
+    public void The_card_is_hidden_until_a_video_and_by_default_waits_for_its_close_control_after_the_end()
+    {
+        Start(AdFill.First, endsItself: null);
+        Assert.False(Card.Entity.ActiveSelf);
+        Host.Seconds(StandInVideoNetwork.FillDelay + 0.1f);
+
+        _ads.PlayVideo(Record);
+        Host.Seconds(StandInVideoNetwork.VideoLength + 1f);
+
+        Assert.True(Card.IsOpen);
+        Assert.Empty(_results);
+    }
+
+    [Fact]
+    public void A_request_while_the_second_provider_loads_fails_without_restarting_the_load()
+    {
+        Start(AdFill.Second);
+        Host.Seconds(1f);
+        _ads.PlayRewardVideo(Record);
+        Assert.Equal(new[] { AdManager.Result.Failed }, _results);
+
+        Host.Seconds(StandInInterstitialNetwork.LoadDelay - 1f + 0.1f);
+
+        Assert.True(AdSdks.InterstitialNetwork.IsRewardedReady());
+        Assert.True(AdSdks.InterstitialNetwork.HasPreloadedInterstitial());
+        Assert.Contains("onInterstitialNetworkEventReceived:LOADEDREWARDED", Lines);
+        Assert.Contains("onInterstitialNetworkEventReceived:LOADEDINTER", Lines);
+    }
+
+    [Fact]
+    public void The_second_provider_says_when_it_was_given_no_key_and_a_showing_it_has_not_loaded_fails()
+    {
+        Start(AdFill.Second);
+        var sdk = AdSdks.InterstitialNetwork;
+        Host.Frames(2);
+        Assert.Single(Lines, "onInterstitialNetworkEventReceived:SDKKEYMISSING");
+        sdk.SetSdkKey("a-key");
+        Host.Frames(2);
+        Assert.Single(Lines, "onInterstitialNetworkEventReceived:SDKKEYMISSING");
+
+        sdk.ShowRewarded();
+        sdk.ShowInterstitial();
+        Host.Frames(2);
+
+        Assert.False(Card.IsOpen);
+        Assert.False(sdk.IsShowing());
+        Assert.Equal(new[] { "SHOWREWARDEDFAILED", "SHOWINTERFAILED" },
+            Lines.Where(l => l.Contains("FAILED", StringComparison.Ordinal)).Select(l => l.Split(':')[1]));
+    }
+
+    [Fact]
+    public void The_first_provider_fails_a_showing_it_cannot_make_on_a_later_frame_and_fills_again_a_while_after_each_video()
+    {
+        Start(AdFill.First);
+        var sdk = AdSdks.VideoNetwork;
+        var outcomes = new List<VideoShowOutcome>();
+
+        sdk.Show(Const.videoPlacement, outcomes.Add);
+        Assert.Empty(outcomes);
+        Host.Frames(1);
+        Assert.Equal(new[] { VideoShowOutcome.Failed }, outcomes);
+        Assert.False(Card.IsOpen);
+
+        Host.Seconds(StandInVideoNetwork.FillDelay);
+        sdk.Show(Const.videoPlacement, outcomes.Add);
+        Host.Seconds(StandInVideoNetwork.VideoLength + 0.1f);
+        Assert.Equal(VideoShowOutcome.Finished, outcomes[^1]);
+        Assert.False(sdk.IsReady(Const.videoPlacement));
+        Host.Seconds(StandInVideoNetwork.FillDelay);
+        Assert.True(sdk.IsReady(Const.videoPlacement));
+    }
+
+    private void Request(bool rewarded)
+    {
+        if (rewarded) _ads.PlayRewardVideo(Record);
+        else _ads.PlayVideo(Record);
+    }
+
+    private string Text(string path) => Card.Entity.Child(path).GetComponent<Label>()!.Text;
 
     /// <summary>Shorthands for stepping the test world.</summary>
     private readonly struct HeadlessHostRunner(TestWorld world)
