@@ -28,7 +28,12 @@ public sealed class SaveCrashTests : IDisposable
         var killedInsideSave = 0;
         var strayTemporaries = 0;
         var lastSeen = 0;
-        for (var kill = 0; kill < kills; kill++)
+        // How many saves a child makes before its kill, and how many kills land inside one, depend on the
+        // machine's load; kill on (up to four times as often) until both are enough, so a busy machine
+        // neither weakens the test nor fails it.
+        bool Enough() => killedInsideSave >= kills / 4 && lastSeen > kills;
+        var kill = 0;
+        for (; kill < kills || (!Enough() && kill < kills * 4); kill++)
         {
             int saving, saved;
             using (var child = new SaveChild(_data.Path))
@@ -61,9 +66,9 @@ public sealed class SaveCrashTests : IDisposable
             Assert.True(last.WaitForExit(Limit));
         }
         Assert.Empty(_data.OtherEntries());
-        Assert.True(lastSeen > kills, $"only {lastSeen} saves in {kills} runs");
-        Assert.True(killedInsideSave >= kills / 4, $"only {killedInsideSave} of {kills} kills landed inside a save");
-        _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F1} s, {killedInsideSave} inside a save, " +
+        Assert.True(lastSeen > kills, $"only {lastSeen} saves in {kill} runs");
+        Assert.True(killedInsideSave >= kills / 4, $"only {killedInsideSave} of {kill} kills landed inside a save");
+        _output.WriteLine($"{kill} kills in {clock.Elapsed.TotalSeconds:F1} s, {killedInsideSave} inside a save, " +
             $"{strayTemporaries} left a temporary file (cleared by the next launch), {lastSeen} saves in all, 0 torn or lost");
     }
 
