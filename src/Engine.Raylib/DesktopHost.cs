@@ -32,6 +32,7 @@ public sealed class DesktopHost : Host
     private readonly DebugGuiRenderer _debugGuiRenderer;
     private readonly FrameStatsOverlay _statsOverlay;
     private readonly NoticeCard _notice = new();
+    private readonly GarbageSweep _sweep = new();
     private readonly Func<double> _workClock;
     private double _frameStart;
     private int _frames;
@@ -189,6 +190,7 @@ public sealed class DesktopHost : Host
         Rlgl.DrawRenderBatchActive();
         var work = _workClock() - _frameStart;
         Raylib.EndDrawing();
+        _sweep.AfterFrame(Raylib.GetTime());
         if (_frames == 1 && _options.StopAfterFirstFrame) FirstFrameStop.Now();
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
