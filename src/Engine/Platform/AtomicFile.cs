@@ -80,7 +80,8 @@ public static class AtomicFile
             var temp = TemporaryPath(path, Interlocked.Increment(ref _counter));
             try
             {
-                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                // No buffer of the stream's own: the content goes in one write.
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
                 return temp;
             }
             catch (IOException) when (attempt < Attempts && FileEntry.Exists(temp))

@@ -100,15 +100,17 @@ public class RunKeeper : Component
         TableFile.WriteText(table.ToJson());
 
         var kept = new KeptRun(Manager.courseSeed, _runDay, score, streak, new List<KeptRun.Sample>(_path));
+        // A daily run that is also the best is the same bytes in both files: made once.
+        byte[]? bytes = null;
         if (bestRun == null || score > bestRun.Distance)
         {
             _best = kept;
-            File(bestRunFileName).WriteBytes(kept.ToBytes());
+            File(bestRunFileName).WriteBytes(bytes ??= kept.ToBytes());
         }
         if (_runDay is { } day && (DailyRun(day) is not { } dayBest || score > dayBest.Distance))
         {
             _dailyRuns[day] = kept;
-            if (File(DailyRunFileName(day)).WriteBytes(kept.ToBytes())) RemoveOldDailyRuns();
+            if (File(DailyRunFileName(day)).WriteBytes(bytes ??= kept.ToBytes())) RemoveOldDailyRuns();
         }
     }
 
