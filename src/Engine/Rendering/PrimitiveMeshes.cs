@@ -18,19 +18,20 @@ public static class PrimitiveMeshes
     /// <summary>How far, in pixels, the outline of a level may stray from a true circle where it is drawn.</summary>
     public const float OutlineStray = 0.5f;
 
-    private static readonly Dictionary<PrimitiveMesh, Mesh> Built = new();
+    // By shape; asked for by every renderer every frame, so a shape built once is read without taking the lock.
+    private static readonly Mesh?[] Built = new Mesh?[Enum.GetValues<PrimitiveMesh>().Length];
 
     public static Mesh Get(PrimitiveMesh shape)
     {
+        var index = (int)shape;
+        if ((uint)index < (uint)Built.Length && Volatile.Read(ref Built[index]) is { } built) return built;
         lock (Built)
         {
-            if (!Built.TryGetValue(shape, out var mesh))
-            {
-                mesh = Build(shape);
-                mesh.AssetPath = "Primitive/" + shape;
-                for (var level = mesh.Coarser; level != null; level = level.Coarser) level.AssetPath = $"{mesh.AssetPath} (coarser)";
-                Built[shape] = mesh;
-            }
+            if ((uint)index < (uint)Built.Length && Built[index] is { } other) return other;
+            var mesh = Build(shape);
+            mesh.AssetPath = "Primitive/" + shape;
+            for (var level = mesh.Coarser; level != null; level = level.Coarser) level.AssetPath = $"{mesh.AssetPath} (coarser)";
+            Volatile.Write(ref Built[index], mesh);
             return mesh;
         }
     }
