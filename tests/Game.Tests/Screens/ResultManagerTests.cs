@@ -44,6 +44,52 @@ public sealed class ResultManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_continue_the_screen_waits_for_the_player_however_long()
+    {
+        _screen.GameOver(100, canContinue: false);
+
+        _screen.Host.Seconds(ResultManager.continueWaitTime + 2f);
+
+        Assert.False(Manager.isPlaying);
+        Assert.False(Manager.readyForCount);
+        Assert.False(_screen.Gauge.Entity.ActiveSelf);
+    }
+
+    [Fact]
+    public void Go_on_during_the_offer_puts_the_ring_away_and_stops_its_count()
+    {
+        _screen.GameOver(100);
+        _screen.Host.Seconds(2f);
+
+        Manager.OnClickToTitle();
+
+        Assert.False(_screen.Gauge.Entity.ActiveSelf);
+        Assert.False(Manager.readyForCount);
+    }
+
+    [Fact]
+    public void Once_the_title_is_back_behind_the_wipe_the_results_are_gone_and_the_next_game_over_shows_them_whole_again()
+    {
+        foreach (var reward in MasterData.rewards) SaveData.instance.CompleteReward(reward.id, true);
+        _screen.GameOver(100, canContinue: false);
+        Manager.OnClickToTitle();
+        var title = () => Core.instance.sceneManager.Find<TitleScene>()?.titleManager;
+        Assert.True(_screen.World.Host.RunUntil(() => title()?.isShown == true, 120), "the title never came back");
+
+        // The panel now slides out to the title, not to the results.
+        Assert.True(_screen.Wipe.ActiveSelf);
+        Assert.False(_screen.Find("UI").ActiveSelf);
+        Assert.Equal(GameManager.State.Title, Core.instance.sceneManager.Find<GameScene>()!.manager.state);
+        Assert.True(_screen.World.Host.RunUntil(() => !Manager.Entity.ActiveSelf, 120));
+
+        Manager.Prepare();
+        _screen.GameOver(100);
+        Assert.True(_screen.Find("UI").ActiveSelf);
+        Assert.True(_screen.Gauge.Entity.ActiveSelf);
+        Assert.Equal(1f, _screen.Gauge.FillAmount);
+    }
+
+    [Fact]
     public void Setup_fills_the_texts_and_shows_the_coins_held_before_this_game()
     {
         SaveData.instance.AddCoin(40);

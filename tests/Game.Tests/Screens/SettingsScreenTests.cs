@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Input;
 using Engine.UI;
+using Tessary.Testing;
 using Tessary.Tests.Run;
 
 namespace Tessary.Tests.Screens;
@@ -51,7 +52,12 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(music, sources[0].Volume);
         Assert.Equal(effects, sources[1].Volume);
         Assert.Equal(music, AppSettings.Load().MusicVolume);
+        // Each row shows its own volume, as a figure and as the filled share of its track.
+        Assert.Equal((Percent(music), Percent(effects)), (ValueOf("Music"), ValueOf("Effects")));
+        Assert.Equal(music, _run.World.FindEntity("Music")!.Child("Track/Fill").GetComponent<Image>()!.FillAmount);
     }
+
+    private static string Percent(float volume) => (int)MathF.Round(volume * 100f) + "%";
 
     [Fact]
     public void The_switches_flip_with_Enter_and_are_kept_for_the_next_launch()
@@ -67,6 +73,84 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(Settings.ReducedMotion && loaded.ReducedMotion);
         Assert.Equal(ButtonMode.Tap, loaded.ButtonMode);
         Assert.Equal("TAP, TAP", ValueOf("ButtonMode"));
+        Assert.Equal(("ON", "ON", "ON", "ALWAYS", "OFF"), (ValueOf("Fullscreen"), ValueOf("FrameTimes"), ValueOf("ReducedMotion"), ValueOf("Markings"), ValueOf("GhostSwitch")));
+
+        // A second switch of the button mode goes back to holding.
+        Keys("Enter");
+        Assert.Equal(ButtonMode.Hold, AppSettings.Load().ButtonMode);
+        Assert.Equal("HOLD", ValueOf("ButtonMode"));
+    }
+
+    [Fact]
+    public void A_switch_changed_by_its_key_while_the_screen_is_up_shows_the_change()
+    {
+        Assert.Equal("OFF", ValueOf("Fullscreen"));
+        // As F11 does it.
+        Settings.Fullscreen = true;
+        _run.Host.RunFrames(1);
+        Assert.Equal("ON", ValueOf("Fullscreen"));
+    }
+
+    [Theory]
+    [InlineData("key:Escape")]
+    [InlineData("key:Up")]
+    [InlineData("key:Down")]
+    [InlineData("key:Left")]
+    [InlineData("key:Right")]
+    [InlineData("key:F3")]
+    [InlineData("key:F11")]
+    [InlineData("key:M")]
+    [InlineData("pad:RightFaceRight")]
+    public void Keys_with_work_of_their_own_are_never_taken_as_the_main_button(string name)
+    {
+        var choice = Choose("key:LeftShift");
+        choice.OnClickChoose();
+        _run.Host.RunFrames(1);
+
+        _run.World.Input.NamePress(name);
+        _run.Host.RunFrames(1);
+
+        Assert.True(choice.isWaiting);
+        Assert.Equal("key:LeftShift", AppSettings.Load().MainButton);
+    }
+
+    [Theory]
+    [InlineData("key:Backspace")]
+    [InlineData("key:Delete")]
+    public void Backspace_or_Delete_clears_the_chosen_button(string name)
+    {
+        var choice = Choose("key:LeftShift");
+        Assert.Equal("SPACE + LEFTSHIFT", ValueOf("ButtonChoice"));
+        choice.OnClickChoose();
+        _run.Host.RunFrames(1);
+
+        _run.World.Input.NamePress(name);
+        _run.Host.RunFrames(1);
+
+        Assert.False(choice.isWaiting);
+        Assert.Null(AppSettings.Load().MainButton);
+        Assert.Equal(MainButtonChoice.NoneText, ValueOf("ButtonChoice"));
+    }
+
+    [Theory]
+    [InlineData(null, "SPACE")]
+    [InlineData("key:LeftShift", "SPACE + LEFTSHIFT")]
+    [InlineData("pad:RightFaceDown", "SPACE + PAD RIGHTFACEDOWN")]
+    public void The_chosen_button_is_shown_beside_space_and_a_pads_with_pad(string? name, string shown)
+    {
+        Assert.Equal(shown, MainButtonChoice.DisplayName(name));
+    }
+
+    // The row with this button chosen, not waiting.
+    private MainButtonChoice Choose(string name)
+    {
+        var choice = _run.World.FindEntity("ButtonChoice")!.GetComponent<MainButtonChoice>()!;
+        choice.OnClickChoose();
+        _run.Host.RunFrames(1);
+        _run.World.Input.NamePress(name);
+        _run.Host.RunFrames(1);
+        Assert.False(choice.isWaiting);
+        return choice;
     }
 
     [Fact]
@@ -80,6 +164,7 @@ public sealed class SettingsScreenTests : IDisposable
         Keys("Escape");
         Assert.True(Screen.isShown);
         Assert.False(choice.isWaiting);
+        Assert.Null(AppSettings.Load().MainButton);
 
         choice.OnClickChoose();
         _run.Host.RunFrames(1);
@@ -108,7 +193,7 @@ public sealed class SettingsScreenTests : IDisposable
 
     private string ValueOf(string row)
     {
-        var entity = _run.World.FindEntity(row)!.Transform;
+        var entity = _run.World.FindEntity("SettingsUI")!.Child("Rows/" + row).Transform;
         for (var i = 0; i < entity.ChildCount; i++)
         {
             if (entity.GetChild(i).Entity.Name == "Value") return entity.GetChild(i).Entity.GetComponent<Label>()!.Text;
