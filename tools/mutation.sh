@@ -8,7 +8,8 @@
 #
 # Prints each folder's score and every surviving mutant; the full report (html, json) is kept in .mutation/.
 # Heavy: it runs at low priority on MUTATION_CONCURRENCY (4) cores; expect minutes per folder. The soak and
-# crash tests, which play for minutes or start processes, are left out (MUTATION_SKIP_TESTS).
+# crash tests, which play for minutes or start processes, are left out (MUTATION_SKIP_TESTS, a test filter).
+# MUTATION_LEAVE_OUT="src/Game/run/course" leaves folders inside the given ones unmutated, to split a big folder.
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$repo"
@@ -39,6 +40,7 @@ for folder in "$@"; do
   folders+=("$folder")
   globs+=("\"${folder#src/$project/}/**/*.cs\"")
 done
+for leave in ${MUTATION_LEAVE_OUT-}; do globs+=("\"!${leave#src/$project/}/**/*.cs\""); done
 tests=tests/$project.Tests
 name="$(echo "${folders[*]}" | tr '/ ' '-+')"
 skip="${MUTATION_SKIP_TESTS-FullyQualifiedName!~Soak&FullyQualifiedName!~SaveCrash&FullyQualifiedName!~SteadyPlay}"
