@@ -208,6 +208,8 @@ public sealed class StandInAdsTests : IDisposable
         Assert.True(Card.Entity.ActiveSelf);
         Assert.Equal(("Advertisement · " + network, "Puddle Pals", length.ToString(System.Globalization.CultureInfo.InvariantCulture), note, close),
             (Text("Network"), Text("Panel/Title"), Text("Countdown/Seconds"), Text("Note"), Text("Close/Caption")));
+        Assert.Equal((Color.FromBytes(0x3E, 0x6F, 0xD8), Color.FromBytes(0xFF, 0xD6, 0x6B)),
+            (Card.Entity.Child("Panel").GetComponent<Image>()!.Color, Card.Entity.Child("Panel/Art").GetComponent<Image>()!.Color));
 
         Host.Seconds(1.5f);
         Assert.Equal((length - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Text("Countdown/Seconds"));
@@ -230,6 +232,7 @@ public sealed class StandInAdsTests : IDisposable
         Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
         Request(rewarded);
         Assert.Equal("Moss & Mortar", Text("Panel/Title"));
+        Assert.Equal(Color.FromBytes(0x3C, 0x8C, 0x62), Card.Entity.Child("Panel").GetComponent<Image>()!.Color);
     }
 
     [Fact]
