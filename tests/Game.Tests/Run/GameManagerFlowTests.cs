@@ -53,6 +53,17 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_fog_takes_the_cameras_background_so_the_far_course_fades_into_the_sky()
+    {
+        var light = _run.World.FindEntity("Directional Light")!.GetComponent<Engine.Rendering.DirectionalLight>()!;
+
+        Manager.ChangeCameraColor(Color.FromBytes(10, 20, 30), immediately: true);
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(Color.FromBytes(10, 20, 30), light.FogColor);
+    }
+
+    [Fact]
     public void Stages_warm_their_pools_a_few_clones_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
     {
         var stages = Manager.stages;
