@@ -103,6 +103,10 @@ public sealed class BestDistanceTests
         Assert.Equal("x2", count.Text);
         Land(true);
         Assert.Equal("x3", count.Text);
+        // Each step up punches the counter out, and it settles back.
+        Assert.InRange(panel.Transform.LocalScale.X, 1.2f, 1.3f);
+        run.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
         Land(false);
         Assert.False(panel.ActiveSelf);
     }
