@@ -40,6 +40,11 @@ public sealed class MeshRenderer : Component
     /// <summary>Replaces the material list by a copy of <paramref name="materials"/>.</summary>
     public void SetMaterials(IReadOnlyList<Material> materials) => _materials = new List<Material>(materials);
 
+    /// <summary>Uses <paramref name="materials"/> as the slots without copying it, for swapping between lists kept
+    /// for that (a list read from <see cref="Materials"/> earlier, or one the caller made once): nothing may change
+    /// it afterwards.</summary>
+    public void ShareMaterials(List<Material> materials) => _materials = materials;
+
     /// <summary>Replaces the list by one slot holding <paramref name="material"/>, without allocating: swapping
     /// between two materials is cheap enough to do every frame.</summary>
     public void SetMaterial(Material material) => _materials = material.OnlySlot;

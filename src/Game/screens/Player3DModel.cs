@@ -8,6 +8,8 @@ public class Player3DModel : Component
 {
     private bool _isInit;
     private readonly Dictionary<MeshRenderer, List<Material>> _materialDict = new();
+    // Each renderer's slots all in one material, made at the first repaint in it: the popup repaints every time it shows.
+    private readonly Dictionary<MeshRenderer, List<Material>> _painted = new();
 
     /// <summary>Records the materials of every renderer on the model and its active descendants; later calls do nothing.</summary>
     public void Init()
@@ -22,16 +24,21 @@ public class Player3DModel : Component
     {
         foreach (var renderer in _materialDict.Keys)
         {
-            var slots = new Material[renderer.Materials.Count];
-            Array.Fill(slots, material);
-            renderer.SetMaterials(slots);
+            var count = renderer.Materials.Count;
+            if (!_painted.TryGetValue(renderer, out var slots) || slots.Count != count || (count > 0 && slots[0] != material))
+            {
+                slots = new List<Material>(count);
+                for (var i = 0; i < count; i++) slots.Add(material);
+                _painted[renderer] = slots;
+            }
+            renderer.ShareMaterials(slots);
         }
     }
 
     /// <summary>Gives every recorded renderer back the materials it had when <see cref="Init"/> ran.</summary>
     public void ResetMaterial()
     {
-        foreach (var (renderer, materials) in _materialDict) renderer.SetMaterials(materials);
+        foreach (var (renderer, materials) in _materialDict) renderer.ShareMaterials(materials);
     }
 
     // Only own active flags count, from the model down: a model inside a hidden screen is still recorded.

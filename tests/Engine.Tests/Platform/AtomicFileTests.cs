@@ -1,5 +1,7 @@
 namespace Engine.Tests.Platform;
 
+// One test measures what its thread allocates: alone, after the others.
+[Collection(ProcessWide.Name)]
 public sealed class AtomicFileTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("tessary-atomic-");

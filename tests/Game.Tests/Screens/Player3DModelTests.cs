@@ -4,6 +4,8 @@ using Tessary.Testing;
 
 namespace Tessary.Tests.Screens;
 
+// One test measures what its thread allocates: alone, after the others.
+[Collection(ProcessWide.Name)]
 public sealed class Player3DModelTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -49,6 +51,28 @@ public sealed class Player3DModelTests : IDisposable
 
         model.ResetMaterial();
         Assert.Equal(before, Snapshot(model));
+    }
+
+    [Fact]
+    public void Repainting_again_and_giving_the_colours_back_allocates_nothing_and_keeps_the_slots_apart()
+    {
+        var model = CloneModel();
+        var before = Snapshot(model);
+        model.Init();
+        model.ChangeMaterial(_black);
+        model.ResetMaterial();
+
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        model.ChangeMaterial(_black);
+        model.ResetMaterial();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(before, Snapshot(model));
+        // Another material after the first gets slots of its own.
+        var white = new Material(Color.White);
+        model.ChangeMaterial(white);
+        Assert.Equal(new[] { white, white, white }, Renderer(model, "Body").Materials);
     }
 
     [Fact]
