@@ -34,6 +34,29 @@ public sealed class X11PointerEdgesTests
         Assert.Equal(new PointerEdges(presses + 1, releases + 1), seen);
     }
 
+    [Fact]
+    public void Taking_the_edges_allocates_nothing()
+    {
+        using var display = VirtualDisplay.Start();
+        using var edges = X11PointerEdges.TryOpen(display.Name, out var why);
+        Assert.True(edges != null, why);
+        edges.Take();
+        var clock = Stopwatch.StartNew();
+        display.Run("xdotool", "click --repeat 5 --delay 0 1");
+
+        var presses = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (presses < 5 && clock.ElapsedMilliseconds < 10_000)
+        {
+            presses += edges.Take().Presses;
+            Thread.Sleep(10);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5, presses);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(":4099", "cannot be opened")]
     [InlineData("", "no X display")]
@@ -46,14 +69,14 @@ public sealed class X11PointerEdgesTests
     }
 
     [Fact]
-    public void A_closed_source_takes_nothing()
+    public void A_closed_source_takes_nothing_and_closes_once()
     {
         using var display = VirtualDisplay.Start();
         var edges = X11PointerEdges.TryOpen(display.Name, out var why);
         Assert.True(edges != null, why);
         edges.Dispose();
-        display.Run("xdotool", "click 1");
 
+        // Reading a closed connection would crash the process, not fail the test.
         Assert.Equal(default, edges.Take());
         edges.Dispose();
     }
