@@ -5,6 +5,7 @@ using Tessary.Tests.Run;
 namespace Tessary.Tests.Autoplay;
 
 /// <summary>The long soak in short (tools/RunSoak plays 10,000 games): the whole loop over and over, with nothing left behind.</summary>
+[Collection(MeasuresTheProcess.Name)]
 public sealed class SoakTests : IDisposable
 {
     private const int Games = 200;
