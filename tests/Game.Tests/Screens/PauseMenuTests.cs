@@ -96,7 +96,7 @@ public sealed class PauseMenuTests : IDisposable
     {
         Tap(Key.Escape);
         Menu.OnClickResume();
-        _run.Host.RunSeconds(1f);
+        _run.Host.RunSeconds(1.5f);
 
         Tap(Key.Escape);
         _run.Host.RunSeconds(3f);
@@ -104,6 +104,14 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Menu.isOpen);
         Assert.False(Menu.isCounting);
         Assert.True(Items.ActiveSelf);
+        var count = _run.World.FindEntity("PauseMenu")!.Transform.GetChild(0).GetChild(2).Entity;
+        Assert.False(count.ActiveSelf);
+
+        Assert.Equal("2", count.GetComponent<Engine.UI.Label>()!.Text);
+        // Resumed again, the count shows from three at once.
+        Menu.OnClickResume();
+        Assert.True(count.ActiveSelf);
+        Assert.Equal("3", count.GetComponent<Engine.UI.Label>()!.Text);
     }
 
     [Fact]

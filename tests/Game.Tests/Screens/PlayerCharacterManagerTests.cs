@@ -81,6 +81,9 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         _gallery.Init();
         ShowOn(page: 5);
         Assert.Equal(5, _gallery.pageIndex);
+        // Left mid-flight after a purchase, the price must not still be flying at the next opening.
+        _gallery.PlayBuy(10);
+        _gallery.Hide();
 
         _gallery.Show();
 
@@ -90,6 +93,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         Assert.Equal(("75", "123456m", "7890m", "42 Games"), (Text("Front/Coins/Amount"), Text("Front/Stats/Total/Value"), Text("Front/Stats/Best/Value"), Text("Front/Stats/Played/Value")));
         Assert.False(Part("Front/Swipe/Paid/Coin").ActiveSelf);
         Assert.Equal(("Select", Const.submitBackgroundColor), (Caption.Text, Background.Color));
+        Assert.Equal("1 / " + _gallery.playerCharacters.Count, Text("Front/Swipe/Page"));
     }
 
     [Fact]
@@ -102,12 +106,29 @@ public sealed class PlayerCharacterManagerTests : IDisposable
         {
             _gallery.OnClickNext();
             Assert.Equal((i + 1) % count, _gallery.pageIndex);
+            Assert.Equal((i + 1) % count + 1 + " / " + count, Text("Front/Swipe/Page"));
             _world.Host.RunSeconds(0.3f);
             Assert.Equal(_gallery.GetIndexPosition(_gallery.pageIndex).X, Row.LocalPosition.X, 3);
         }
         _gallery.OnClickPrev();
 
         Assert.Equal(count - 1, _gallery.pageIndex);
+        Assert.Equal(count + " / " + count, Text("Front/Swipe/Page"));
+        _world.Host.RunSeconds(0.3f);
+        Assert.Equal(_gallery.GetIndexPosition(count - 1).X, Row.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_skin_that_arrives_in_the_middle_hops_on_its_stand()
+    {
+        ShowOn(page: 0);
+        var arriving = _gallery.playerCharacters[1].model!.GetComponent<Animator>()!;
+        Assert.False(arriving.IsInState("Jump"));
+
+        _gallery.OnClickNext();
+        Assert.True(_world.Host.RunUntil(() => !_gallery.isMoving, 60));
+
+        Assert.True(arriving.IsInState("Jump"), arriving.CurrentStateName);
     }
 
     [Fact]
@@ -138,6 +159,7 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     [InlineData(-50f, 100f, 0, 1)] // a sideways share of about 0.45 still counts
     [InlineData(0f, -200f, 3, 3)]
     [InlineData(200f, 0f, 0, 0)] // right on the first skin does nothing
+    [InlineData(200f, 0f, 1, 0)]
     [InlineData(-200f, 0f, -1, 0)] // left on the last skin goes to the first
     public void A_sideways_drag_turns_the_page(float dx, float dy, int before, int after)
     {
