@@ -22,6 +22,9 @@ internal static unsafe class FontAtlasCache
     private const int KeyBytes = 8;
     private const int CheckBytes = 8;
 
+    // Far more than any atlas of ours; a larger file in its place is not read into memory to find that out.
+    private const long LargestFile = 64L * 1024 * 1024;
+
     /// <summary>What a cache file must carry to be used for these inputs.</summary>
     public static byte[] Key(byte[] font, int size, int padding, int[] codepoints)
     {
@@ -50,7 +53,7 @@ internal static unsafe class FontAtlasCache
         byte[] bytes;
         try
         {
-            if (FileEntry.KindOf(file, followLinks: true) != FileEntryKind.Regular) return false;
+            if (FileEntry.KindOf(file, followLinks: true) != FileEntryKind.Regular || new FileInfo(file).Length > LargestFile) return false;
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
