@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Content;
+using Tessary.Testing;
 
 namespace Tessary.Tests.Run;
 
@@ -240,6 +241,72 @@ public sealed class GameManagerFlowTests : IDisposable
         Manager.PlayOpening();
 
         Assert.Equal((270, 480), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void The_distance_label_counts_whole_metres_in_play_and_shows_the_distance_reached_at_once_after_a_continue()
+    {
+        var label = _run.World.FindEntity("RunUI")!.Child("Distance").GetComponent<Engine.UI.Label>()!;
+        _run.StartRun();
+        _run.Player.Reset();
+        _run.Player.Transform.Position = new Vector3(60, 3, 123.6f);
+        _run.Host.RunFrames(1);
+        Assert.Equal("123m", label.Text);
+
+        _run.Player.Transform.Position = new Vector3(60, 0, 480.2f);
+        Manager.GameOver();
+        Manager.RequestContinueGame();
+
+        Assert.Equal("480m", label.Text);
+    }
+
+    [Fact]
+    public void The_hint_shows_with_the_run_until_the_hold_is_learnt_and_the_launch_hides_the_run_and_shows_the_title()
+    {
+        var ui = _run.World.FindEntity("RunUI")!;
+        var hint = ui.Child("Tutorial");
+        _run.StartRun();
+        Assert.True(hint.ActiveSelf);
+        Manager.ResetToTitle();
+        _run.Host.RunFrames(1);
+        var titlePose = RigPose();
+
+        // A run that learns the hold: a second of holding in slow motion.
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(60, 0, 5);
+        _run.RunUntil(GamePlayer.State.Fall);
+        _run.Press();
+        _run.Host.RunSeconds(1.3f);
+        _run.Release();
+        _run.Host.RunFrames(1);
+        Assert.Equal(GameManager.TutorialState.Complete, Manager.tutorialState);
+        _run.Rig.Entity.GetComponent<GameCameraController>()!.SetGameCameraPosition();
+        Assert.NotEqual(titlePose, RigPose());
+        Manager.OnLaunch();
+        Assert.False(ui.ActiveSelf);
+        Assert.Equal(titlePose, RigPose());
+
+        Manager.ResetToTitle();
+        _run.StartRun();
+        Assert.True(ui.ActiveSelf);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    // The local poses of the rig's parts, which the title and game poses set.
+    private List<(Vector3, Quaternion)> RigPose()
+    {
+        var pose = new List<(Vector3, Quaternion)>();
+        void Walk(Transform t)
+        {
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var c = t.GetChild(i);
+                pose.Add((c.LocalPosition, c.LocalRotation));
+                Walk(c);
+            }
+        }
+        Walk(_run.Rig);
+        return pose;
     }
 
     [Fact]
