@@ -231,8 +231,9 @@ public sealed class StandInAdsTests : IDisposable
         // The next video shows the next made-up advertisement.
         Host.Seconds(StandInInterstitialNetwork.LoadDelay + 0.1f);
         Request(rewarded);
-        Assert.Equal("Moss & Mortar", Text("Panel/Title"));
-        Assert.Equal(Color.FromBytes(0x3C, 0x8C, 0x62), Card.Entity.Child("Panel").GetComponent<Image>()!.Color);
+        Assert.Equal(("Moss & Mortar", "Build a tiny castle,\none stone a day"), (Text("Panel/Title"), Text("Panel/Tagline")));
+        Assert.Equal((Color.FromBytes(0x3C, 0x8C, 0x62), Color.FromBytes(0xF4, 0xE3, 0xB2)),
+            (Card.Entity.Child("Panel").GetComponent<Image>()!.Color, Card.Entity.Child("Panel/Art").GetComponent<Image>()!.Color));
     }
 
     [Fact]
