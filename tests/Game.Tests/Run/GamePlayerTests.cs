@@ -158,8 +158,13 @@ public sealed class GamePlayerTests : IDisposable
     public void After_a_reset_the_floating_character_bobs_between_2_and_2_5_until_the_next_jump_rises_from_2()
     {
         FlyClear();
+        _run.Host.RunSeconds(0.5f);
         Player.Reset();
+        // A reset takes the aim marker and the trails away; the hover shows the marker again.
+        Assert.False(Shadow.ActiveSelf);
+        Assert.Empty(ShownTrails());
         Player.PlayFloat();
+        Assert.True(Shadow.ActiveSelf);
         var heights = new List<float>();
         for (var i = 0; i < 240; i++)
         {
@@ -241,6 +246,32 @@ public sealed class GamePlayerTests : IDisposable
         Assert.Same(_run.Manager.runTime, Player.model.Entity.GetComponent<Engine.Rendering.Animator>()!.TimeGroup);
         Assert.All(new[] { "NormalTail", "NormalFallTail", "SuperTail" },
             n => Assert.Same(_run.Manager.runTime, _run.World.FindEntity(n)!.GetComponent<Engine.Rendering.ParticleEffect>()!.TimeGroup));
+    }
+
+    [Fact]
+    public void A_worn_skin_plays_the_jump_of_its_kind_crouches_while_aiming_and_is_at_rest_after_the_death()
+    {
+        _run.Manager.SetPlayer3DModel(_run.World.Assets.LoadPrefab("Prefabs/Skins/Acorn").GetComponent<Player3DModel>()!);
+        FlyClear();
+        _run.Host.RunFrames(1);
+        var skin = Player.model!.Entity.GetComponent<Engine.Rendering.Animator>()!;
+        Assert.True(skin.IsInState("Jump"));
+        Assert.False(skin.GetBool("isSpecialJump"));
+
+        _run.Host.RunSeconds(0.5f);
+        JumpFromLanding(true);
+        _run.Host.RunFrames(1);
+        Assert.True(skin.GetBool("isSpecialJump"));
+        Assert.False(skin.IsInState("Default"));
+        _run.Host.RunSeconds(0.3f);
+        Player.PreAim();
+        Player.Aim();
+        Assert.True(skin.GetBool("isSuperSlow"));
+
+        _run.Manager.GameOver();
+        _run.Host.RunFrames(1);
+        Assert.False(skin.GetBool("isSuperSlow"));
+        Assert.True(skin.IsInState("Default"));
     }
 
     private Entity Shadow => _run.World.FindEntity("Shadow")!;
