@@ -354,6 +354,26 @@ public sealed class ResultManagerTests : IDisposable
         Assert.DoesNotContain("ResultManager.OnCompleteVideoForContinue:Finished", Lines);
     }
 
+    [Fact]
+    public void An_advert_on_the_way_to_the_title_that_never_ends_is_given_up_and_its_late_outcome_is_ignored()
+    {
+        _screen.ReturnToTitle();
+        _screen.ReturnToTitle();
+        Manager.Prepare();
+        _screen.GameOver(0, canContinue: false);
+        Manager.OnClickToTitle();
+        Assert.True(Manager.isWaitingVideo);
+
+        _screen.Host.Seconds(ResultManager.videoGiveUpTime + 0.5f);
+        Assert.Contains("ResultManager.OnCompleteVideoForToTitle:Failed", Lines);
+        Assert.True(_screen.World.Host.RunUntil(() => !Manager.Entity.ActiveSelf, 120));
+
+        _screen.FinishAdvert();
+        _screen.Host.Frames();
+        Assert.DoesNotContain("ResultManager.OnCompleteVideoForToTitle:Finished", Lines);
+        Assert.False(_screen.Wipe.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(VideoShowOutcome.Skipped)]
     [InlineData(VideoShowOutcome.Finished)]

@@ -60,6 +60,19 @@ public sealed class SettingsScreenTests : IDisposable
     private static string Percent(float volume) => (int)MathF.Round(volume * 100f) + "%";
 
     [Fact]
+    public void The_minus_and_plus_buttons_of_a_volume_row_step_it_down_and_up()
+    {
+        var music = _run.World.FindEntity("SettingsUI")!.Child("Rows/Music");
+
+        music.Child("Down").GetComponent<Button>()!.Click();
+        music.Child("Down").GetComponent<Button>()!.Click();
+        Assert.Equal((0.8f, "80%"), (Settings.MusicVolume, ValueOf("Music")));
+
+        music.Child("Up").GetComponent<Button>()!.Click();
+        Assert.Equal((0.9f, "90%"), (Settings.MusicVolume, ValueOf("Music")));
+    }
+
+    [Fact]
     public void The_switches_flip_with_Enter_and_are_kept_for_the_next_launch()
     {
         // Down to full screen, frame times, reduced motion, the markings, the ghost and the button mode, switching each.
