@@ -41,6 +41,7 @@ public sealed class RunTableTests
         var table = new RunTable();
         Assert.True(table.Add(Run(500, daily: Today)));
         Assert.False(table.Add(Run(400, daily: Today)));
+        Assert.False(table.Add(Run(500, daily: Today)), "a tie with the day's best is no new best");
         table.Add(Run(900));
         Assert.True(table.Add(Run(450, daily: Today.AddDays(1))));
 
@@ -82,14 +83,16 @@ public sealed class RunTableTests
         var table = new RunTable();
         table.Add(Run(812, minute: 1, daily: Today));
         table.Add(Run(95, minute: 2));
+        table.Add(Run(40, minute: 3, daily: Today.AddDays(1)));
+        table.Add(Run(41, minute: 4, daily: Today.AddDays(2)));
 
         var read = RunTable.FromJson(Encoding.UTF8.GetBytes(table.ToJson()));
 
         Assert.Equal(table.latest, read.latest);
         Assert.Equal(table.best, read.best);
-        Assert.Equal(812, read.DailyBest(Today));
+        Assert.Equal((812, 40, 41), (read.DailyBest(Today), read.DailyBest(Today.AddDays(1)), read.DailyBest(Today.AddDays(2))));
         Assert.Equal(table.ToJson(), read.ToJson());
-        Assert.StartsWith("""{"latest":[{"distance":95,"streak":4,"at":"2026-12-30T12:02:00Z","daily":null},""", table.ToJson());
+        Assert.StartsWith("""{"latest":[{"distance":41,"streak":6,"at":"2026-12-30T12:04:00Z","daily":"2027-01-01"},""", table.ToJson());
     }
 
     [Fact]
@@ -101,5 +104,41 @@ public sealed class RunTableTests
         Assert.Equal(RunTable.LatestCount, read.latest.Count);
         Assert.Equal(RunTable.BestCount, read.best.Count);
         Assert.Equal(9, read.best[0].Distance);
+    }
+
+    [Fact]
+    public void A_file_with_more_days_than_the_table_keeps_keeps_the_latest()
+    {
+        var days = string.Join(',', Enumerable.Range(0, RunTable.DaysKept + 2).Select(d => $"\"{Today.AddDays(d):yyyy-MM-dd}\":{100 + d}"));
+        var read = RunTable.FromJson(Encoding.UTF8.GetBytes($"{{\"dailyBest\":{{{days}}}}}"));
+
+        Assert.Null(read.DailyBest(Today.AddDays(1)));
+        Assert.Equal(102, read.DailyBest(Today.AddDays(2)));
+        Assert.Equal(100 + RunTable.DaysKept + 1, read.DailyBest(Today.AddDays(RunTable.DaysKept + 1)));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{"best":[]}""")]
+    [InlineData("""{"latest":[{"distance":3,"streak":0,"at":"2026-12-30T12:00:00Z"}]}""")]
+    public void A_file_without_some_of_the_lists_reads_them_as_empty(string text)
+    {
+        var read = RunTable.FromJson(Encoding.UTF8.GetBytes(text));
+        Assert.Empty(read.best);
+        Assert.Null(read.DailyBest(Today));
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("""{"dailyBest":[]}""")]
+    [InlineData("""{"latest":{}}""")]
+    [InlineData("""{"latest":[3]}""")]
+    [InlineData("""{"latest":[{"distance":3,"streak":0}]}""")]
+    [InlineData("""{"latest":[{"distance":3,"streak":0,"at":5}]}""")]
+    [InlineData("""{"latest":[{"distance":3,"streak":0,"at":"2026-12-30T12:00:00Z","daily":7}]}""")]
+    [InlineData("""{"latest":[{"distance":-3,"streak":0,"at":"2026-12-30T12:00:00Z"}]}""")]
+    public void A_file_of_the_wrong_shape_is_refused_as_no_table(string text)
+    {
+        Assert.Throws<InvalidDataException>(() => RunTable.FromJson(Encoding.UTF8.GetBytes(text)));
     }
 }

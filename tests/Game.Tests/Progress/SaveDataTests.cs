@@ -79,6 +79,9 @@ public sealed class SaveDataTests : IDisposable
         record.IncrementPlayCount();
         record.IncrementPlayCount();
         record.CompleteShowReview();
+        // Owned at once, before any save: the gallery asks straight after a purchase.
+        Assert.True(record.IsCompleteReward(1042) && record.IsAcquireProduct(1042) && record.IsAcquireProduct(1500));
+        Assert.False(record.IsAcquireProduct(1501) || record.IsCompleteReward(1500));
         record.Save();
 
         var loaded = Relaunch();
