@@ -43,6 +43,7 @@ public sealed class BestDistanceTests
         MovePlayerTo(run, 301f);
         run.Host.RunFrames(1);
         Assert.True(NewBest(run).ActiveSelf);
+        Assert.True(Child(Gate(run), "Burst").GetComponent<ParticleEffect>()!.IsPlaying);
         run.Host.RunSeconds(0.5f);
         Assert.Equal(1f, NewBest(run).Transform.LocalScale.X, 2);
         run.Host.RunSeconds(2f);

@@ -11,6 +11,7 @@ public sealed class DeathSplashTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     private Transform Ring => Child(_run.World.FindEntity("Splash")!.Transform, "Ring");
+    private Transform OuterRing => Child(_run.World.FindEntity("Splash")!.Transform, "OuterRing");
 
     private static Transform Child(Transform parent, string name) =>
         Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild).First(c => c.Entity.Name == name);
@@ -32,6 +33,8 @@ public sealed class DeathSplashTests : IDisposable
         Assert.True(Body.LocalRotation.X > 0.1f, "the character has not started to tip over");
         _run.Host.RunSeconds(0.5f);
         Assert.True(Ring.LocalScale.X > early * 1.5f, $"the ring did not spread ({early} then {Ring.LocalScale.X})");
+        Assert.True(OuterRing.Entity.ActiveInHierarchy);
+        Assert.True(OuterRing.LocalScale.X > Ring.LocalScale.X, "the outer ring spreads wider");
         Assert.True(Ring.Position.Y > -1.05f, "the ring went under before it spread");
         _run.Host.RunSeconds(1f);
         Assert.True(Ring.Position.Y < -1.1f, "the ring stays on the water");
@@ -52,6 +55,7 @@ public sealed class DeathSplashTests : IDisposable
         _run.Host.RunFrames(1);
 
         Assert.False(Ring.Entity.ActiveInHierarchy);
+        Assert.False(OuterRing.Entity.ActiveInHierarchy);
         Assert.Equal(System.Numerics.Quaternion.Identity, Body.LocalRotation);
     }
 }

@@ -40,6 +40,21 @@ public sealed class GameOverHandOverTests : IDisposable
     }
 
     [Fact]
+    public void The_result_screen_is_hidden_through_the_run_and_takes_the_run_interfaces_place_at_game_over()
+    {
+        Manager.OnLaunch();
+        Manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => Manager.state == GameManager.State.Game, 200));
+        Assert.False(Result.Entity.ActiveSelf);
+        Assert.True(_run.World.FindEntity("RunUI")!.ActiveSelf);
+
+        EndRun();
+
+        Assert.True(Result.Entity.ActiveSelf);
+        Assert.False(_run.World.FindEntity("RunUI")!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_run_is_offered_one_continue_and_no_second_after_it()
     {
         _run.StartRun();
