@@ -56,6 +56,23 @@ public sealed class SquashAndTrailTests : IDisposable
         Assert.Equal(rest, Body.LocalScale.Y, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_death_or_a_reset_puts_a_squashed_body_back_in_its_rest_shape_at_once(bool death)
+    {
+        _run.Player.StartGame();
+        _run.Manager.RequestJumpPlayer(false);
+        _run.Host.RunFrames(1);
+        Assert.True(Body.LocalScale.Y < _rest * 0.75f);
+
+        if (death) _run.Manager.GameOver();
+        else _run.Player.Reset();
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(_rest, Body.LocalScale.Y, 3);
+    }
+
     [Fact]
     public void A_dive_stretches_the_body_along_its_fall()
     {
