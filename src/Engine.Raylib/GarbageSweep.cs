@@ -6,9 +6,9 @@ namespace Engine.Desktop;
 /// than a long session to fill: what each game leaves behind (its saves, its booking) would pile up in fresh pages,
 /// and the window's memory would climb all session. A sweep waits until frames have made next to nothing for a
 /// while, so it never falls among the frames that fill the pools or load a screen. It collects the young objects at
-/// once, nearly all dead, which takes well under a millisecond; the few that were still alive then and die later sit
-/// among the old objects, which a background collection clears beside the frames without holding them. Benchmarks and
-/// other garbage-free stretches never meet it.</remarks>
+/// once, nearly all dead; the few that were still alive then and die later sit among the old objects, which a
+/// background collection clears beside the frames. Both together hold the frames a few milliseconds, once every
+/// several games. Benchmarks and other garbage-free stretches never meet it.</remarks>
 internal sealed class GarbageSweep
 {
     /// <summary>Garbage made since the last collection that is worth a sweep.</summary>
