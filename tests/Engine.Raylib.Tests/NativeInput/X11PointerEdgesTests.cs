@@ -4,6 +4,7 @@ using Engine.Desktop.NativeInput;
 namespace Engine.Raylib.Tests.NativeInput;
 
 /// <summary>The raw button events of a virtual X display of the test's own, clicked by xdotool as a player would.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class X11PointerEdgesTests
 {
     [Theory]
@@ -40,8 +41,10 @@ public sealed class X11PointerEdgesTests
         using var display = VirtualDisplay.Start();
         using var edges = X11PointerEdges.TryOpen(display.Name, out var why);
         Assert.True(edges != null, why);
-        edges.Take();
+        // A first click read through once, so what the runtime does on a first event (binding, tiering) is not counted.
+        display.Run("xdotool", "click 1");
         var clock = Stopwatch.StartNew();
+        while (edges.Take().Releases == 0 && clock.ElapsedMilliseconds < 10_000) Thread.Sleep(10);
         display.Run("xdotool", "click --repeat 5 --delay 0 1");
 
         var presses = 0;
