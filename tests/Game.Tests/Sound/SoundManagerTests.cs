@@ -5,6 +5,8 @@ using Tessary.Testing;
 namespace Tessary.Tests.Sound;
 
 /// <summary>The sound manager on the silent backend, over small clips of known lengths.</summary>
+/// <remarks>Runs alone: one test measures what its thread allocates, which failed once beside the others.</remarks>
+[Collection(ProcessWide.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private const float Step = 1f / 60f;
