@@ -93,6 +93,18 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Fact]
+    public void A_record_saved_by_an_editor_with_a_byte_order_mark_reads_as_it_is()
+    {
+        File.WriteAllText(_data.RecordFile, NewRecordLine.Replace("\"_coin\":0", "\"_coin\":70", StringComparison.Ordinal), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using var log = new LogRecorder();
+        var loaded = Relaunch();
+
+        Assert.Equal(70, loaded.coin);
+        Assert.All(log.Lines, static l => Assert.Equal(LogLevel.Info, l.Level));
+    }
+
+    [Fact]
     public void Completing_a_reward_twice_keeps_both_and_a_new_launch_logs_each_repeat_once()
     {
         var record = SaveData.instance;
