@@ -45,6 +45,10 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.Equal(("3", "800m", "x1", "2026-05-04", false), records.RowText(best: true, 2));
         Assert.Equal(("4", "250m", "", "2026-05-02", false), records.RowText(best: true, 3));
         Assert.False(RowShown("BestRows", 4));
+        // Ten rows a list, one under another.
+        Assert.Equal((RecordsScreen.RowsPerList, RecordsScreen.RowsPerList), (Find("BestRows").Transform.ChildCount, Find("LatestRows").Transform.ChildCount));
+        var heights = Enumerable.Range(0, RecordsScreen.RowsPerList).Select(i => Find("BestRows").Transform.GetChild(i).Entity.GetComponent<UiRect>()!.AnchoredPosition.Y).ToList();
+        Assert.All(heights.Zip(heights.Skip(1)), static pair => Assert.Equal(pair.First - 64f, pair.Second));
 
         // The latest list is newest first, and the best run is picked out where it stands in it.
         Assert.Equal(("1", "800m", "x1", "2026-05-04", false), records.RowText(best: false, 0));
