@@ -77,9 +77,17 @@ public sealed class BestDistanceTests
         Assert.Equal(300f, Gate(run).Transform.Position.Z);
         Assert.True(Gate(run).ActiveInHierarchy);
 
+        // Passed just before the run ends: the title takes the moment away with the gate.
+        run.Manager.StartGame();
+        MovePlayerTo(run, 301f);
+        run.Host.RunFrames(1);
+        Assert.True(NewBest(run).ActiveSelf);
         run.Manager.ResetToTitle();
         run.Host.RunFrames(1);
         Assert.False(Gate(run).ActiveInHierarchy);
+        Assert.False(NewBest(run).ActiveSelf);
+        run.Host.RunSeconds(2f);
+        Assert.False(NewBest(run).ActiveSelf);
     }
 
     [Fact]
