@@ -16,18 +16,8 @@ public sealed class RunKeeperTests : IDisposable
     /// <summary>A run from the title's start, moved forward by the test, that falls in at <paramref name="z"/>.</summary>
     private void RunTo(float z)
     {
-        var manager = _run.Manager;
-        manager.PlayOpening();
-        Assert.True(_run.Host.RunUntil(() => manager.state == GameManager.State.Game, 200));
-        _run.Player.Reset();
-        for (var at = 5f; at < z; at += 5f)
-        {
-            _run.Player.Transform.Position = new Vector3(0f, 3f, at);
-            _run.Host.RunFrames(1);
-        }
-        _run.Player.Transform.Position = new Vector3(0f, -2f, z);
-        _run.Host.RunFrames(1);
-        Assert.Equal(GameManager.State.GameOver, manager.state);
+        _run.Manager.PlayOpening();
+        _run.FallInAt(z);
     }
 
     private void BackToTitle(ulong? course = null)

@@ -47,6 +47,22 @@ internal sealed class RunWorld : IDisposable
 
     public void Release() => Host.ReleasePointer(ScreenCentre);
 
+    /// <summary>Once the opening under way has handed over to play, carries the character forward over the course
+    /// and lets it fall in at <paramref name="z"/>: a game over at that distance.</summary>
+    public void FallInAt(float z)
+    {
+        Assert.True(Host.RunUntil(() => Manager.state == GameManager.State.Game, 200));
+        Player.Reset();
+        for (var at = 5f; at < z; at += 5f)
+        {
+            Player.Transform.Position = new Vector3(0f, 3f, at);
+            Host.RunFrames(1);
+        }
+        Player.Transform.Position = new Vector3(0f, -2f, z);
+        Host.RunFrames(1);
+        Assert.Equal(GameManager.State.GameOver, Manager.state);
+    }
+
     /// <summary>Runs frames until the character is in <paramref name="state"/>.</summary>
     public void RunUntil(GamePlayer.State state) => Assert.True(Host.RunUntil(() => Player.state == state, 2000), $"never reached {state}, still {Player.state}");
 

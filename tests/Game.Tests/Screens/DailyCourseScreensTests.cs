@@ -68,25 +68,9 @@ public sealed class DailyCourseScreensTests : IDisposable
         var title = Core.instance.sceneManager.Find<TitleScene>()!.titleManager;
         if (daily) TitleDailyButton.PlayDaily(title, Today);
         else title.OnClickGameStart();
-        RunTo(distance + 0.5f);
+        _game.FallInAt(distance + 0.5f);
 
         Assert.True(_game.Host.RunUntil(() => Core.instance.sceneManager.Find<ResultScene>()!.resultManager.Entity.ActiveInHierarchy, 600));
         Assert.Equal(daily ? "Daily " + DailyCourse.Text(Today) + "   " + best : "", DailyResultLine);
-    }
-
-    // The run from the opening, moved forward by the test, falling in at z.
-    private void RunTo(float z)
-    {
-        var manager = _game.Manager;
-        Assert.True(_game.Host.RunUntil(() => manager.state == GameManager.State.Game, 200));
-        _game.Player.Reset();
-        for (var at = 5f; at < z; at += 5f)
-        {
-            _game.Player.Transform.Position = new Vector3(0f, 3f, at);
-            _game.Host.RunFrames(1);
-        }
-        _game.Player.Transform.Position = new Vector3(0f, -2f, z);
-        _game.Host.RunFrames(1);
-        Assert.Equal(GameManager.State.GameOver, manager.state);
     }
 }
