@@ -44,8 +44,10 @@ public sealed class KeptRunTests
         Assert.Equal(2f / KeptRun.SamplesPerSecond, run.Duration, 5);
     }
 
-    [Fact]
-    public void Between_two_samples_the_height_is_met_too_and_the_last_sample_is_held_from_its_own_time()
+    [Theory]
+    [InlineData(0.25f, 1f, 12.5f)]
+    [InlineData(1.5f, 6f, 10f)]
+    public void Between_two_samples_the_height_is_met_too_and_the_last_sample_is_held_from_its_own_time(float samplesIn, float z, float y)
     {
         var run = new KeptRun(1, null, 10, 0, new List<KeptRun.Sample>
         {
@@ -54,8 +56,9 @@ public sealed class KeptRunTests
             new(8f, 0f, GamePlayer.State.Fall, true),
         });
 
-        var quarter = run.At(0.25f / KeptRun.SamplesPerSecond);
-        Assert.Equal((1f, 12.5f), (quarter.Z, quarter.Y));
+        var between = run.At(samplesIn / KeptRun.SamplesPerSecond);
+        Assert.Equal(z, between.Z, 4);
+        Assert.Equal(y, between.Y, 4);
         Assert.Equal(new KeptRun.Sample(8f, 0f, GamePlayer.State.Fall, true), run.At(run.Duration));
     }
 

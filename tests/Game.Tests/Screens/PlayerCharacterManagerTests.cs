@@ -238,6 +238,29 @@ public sealed class PlayerCharacterManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_purchase_while_the_first_price_flies_shows_its_own_price_for_its_whole_flight()
+    {
+        SaveData.instance.AddCoin(60);
+        ShowOn(PageOf(1014));
+        SelectButton.Click();
+        Turn(_gallery.NextPage);
+        Assert.Equal(1015, _gallery.current.productData.id);
+
+        SelectButton.Click();
+
+        var flying = Part("Front/Swipe/Paid/Coin");
+        Assert.Equal("30", Text("Front/Swipe/Paid/Coin/Amount"));
+        // The first flight would be fading by now and would end before the second one has.
+        _world.Host.RunSeconds(0.45f);
+        Assert.Equal(1f, flying.GetComponent<UiGroup>()!.Alpha, 3);
+        _world.Host.RunSeconds(0.4f);
+        Assert.True(flying.ActiveSelf);
+        _world.Host.RunSeconds(0.2f);
+        Assert.False(flying.ActiveSelf);
+        Assert.Equal("0", Text("Front/Coins/Amount"));
+    }
+
+    [Fact]
     public void One_coin_too_few_shows_a_grey_buy_and_a_press_does_nothing()
     {
         SaveData.instance.AddCoin(59);

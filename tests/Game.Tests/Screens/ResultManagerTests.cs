@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.UI;
 using Tessary.Ads;
@@ -439,9 +440,11 @@ public sealed class ResultManagerTests : IDisposable
             Assert.True(_screen.World.Host.RunUntil(() =>
                 (popup = Core.instance.sceneManager.Find<SkinAvailableScene>()?.manager) is { reward: { } r } && !presented.Contains(r.id) && popup.Entity.ActiveSelf, 120));
             presented.Add(popup!.reward!.id);
+            // The results have faded out before a reward comes in, and it comes in with buttons to press.
+            Assert.All(_screen.Find("UI").GetComponent<Canvas>()!.Layout(), n => Assert.Equal(0f, n.Alpha));
             _screen.Host.Seconds(2f);
             Assert.Equal(presented[^1], popup.reward!.id);
-            Assert.All(_screen.Find("UI").GetComponent<Canvas>()!.Layout(), n => Assert.Equal(0f, n.Alpha));
+            Assert.Equal((Vector3.One, Vector3.One), (popup.nextButton.Transform.LocalScale, popup.useButton.Transform.LocalScale));
             popup.OnClickNext();
         }
 
