@@ -50,7 +50,7 @@ public abstract class Component
     public bool IsDestroyed => _destroyed;
     internal bool Started { get; set; }
 
-    /// <summary>This component's place in the world's pass order, as of its last rebuild.</summary>
+    /// <summary>This component's slot in the world's pass order, -1 or stale when it is not in it.</summary>
     internal int OrderSlot { get; set; } = -1;
 
     /// <summary>True from <c>onActivated</c> until <c>onDeactivated</c>.</summary>
@@ -197,6 +197,7 @@ public abstract class Component
             onDeactivated();
         }
         _destroyed = true;
+        World.Current?.ComponentLeft(this);
         StopAllRoutines();
         if (_created) onDestroyed();
     }

@@ -51,6 +51,9 @@ public sealed class Entity
     }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>True while the world's pass order waits to place this entity's tree.</summary>
+    internal bool OrderPending { get; set; }
+
     /// <summary>Physics layer index (see <see cref="Layers"/>).</summary>
     public int Layer { get; set; }
 
@@ -71,7 +74,6 @@ public sealed class Entity
         {
             entity.Scene = World.Require().ActiveScene;
             entity.Scene.Roots.Add(entity);
-            World.Require().MarkOrderDirty();
         }
         return entity;
     }
@@ -84,7 +86,6 @@ public sealed class Entity
         var world = World.Require();
         entity.Scene = world.PersistentScene;
         entity.Scene.Roots.Add(entity);
-        world.MarkOrderDirty();
         return entity;
     }
 
@@ -215,13 +216,13 @@ public sealed class Entity
     {
         component.Entity = this;
         _components.Add(component);
-        World.Current?.MarkOrderDirty();
+        if (IsLive) World.Current?.ComponentAttached(component);
     }
 
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
-        World.Current?.MarkOrderDirty();
+        World.Current?.ComponentLeft(component);
     }
 
     /// <summary>Turns a template tree into live entities of a scene and runs their creation hooks.</summary>
@@ -243,7 +244,7 @@ public sealed class Entity
             scene.Roots.Add(this);
         }
         foreach (var e in all) e._activeInHierarchy = e._activeSelf && (e.Transform.Parent?.Entity._activeInHierarchy ?? true);
-        World.Current?.MarkOrderDirty();
+        World.Current?.EntityPlaced(this);
         foreach (var e in all)
         {
             foreach (var c in e._components.ToArray())
@@ -282,7 +283,7 @@ public sealed class Entity
 
     internal void OnHierarchyChanged()
     {
-        World.Current?.MarkOrderDirty();
+        if (IsLive) World.Current?.EntityPlaced(this);
         RefreshActiveInHierarchy();
     }
 
@@ -295,7 +296,6 @@ public sealed class Entity
         DestroyTree();
         if (Transform.Parent != null) Transform.Parent.Children.Remove(Transform);
         else Scene?.Roots.Remove(this);
-        World.Current?.MarkOrderDirty();
     }
 
     private void DestroyTree()

@@ -20,13 +20,12 @@ namespace Engine;
 public sealed class World : IDisposable
 {
     private readonly List<SceneFile> _scenes = new();
-    private readonly PassOrder _order = new();
+    private readonly PassOrderKeeper _order;
     private readonly List<InputModule> _inputModules = new();
     private List<Component> _pendingStart = new();
     private List<Component> _startingNow = new();
     private readonly List<Entity> _destroyEntities = new();
     private readonly List<Component> _destroyComponents = new();
-    private bool _orderDirty = true;
     private SceneFile? _fallbackScene;
     private SceneFile? _persistentScene;
     private int _nextSceneHandle;
@@ -45,6 +44,7 @@ public sealed class World : IDisposable
         Assets = new Content.AssetDatabase(Options.AssetsRoot ?? Content.AssetDatabase.FindAssetsRoot());
         SceneLoader = new SceneLoader(this);
         Notices = new Notices(Clock);
+        _order = new PassOrderKeeper(this);
     }
 
     /// <summary>The world running in this flow of control (its thread and what it starts), or null before one is made.</summary>
@@ -249,8 +249,23 @@ public sealed class World : IDisposable
         MarkOrderDirty();
     }
 
-    /// <summary>The structure changed: the next pass collects its order again.</summary>
-    internal void MarkOrderDirty() => _orderDirty = true;
+    /// <summary>The scenes changed: the next pass collects its order again from the whole hierarchy.</summary>
+    internal void MarkOrderDirty() => _order.RebuildAll();
+
+    /// <summary>A live entity, with its tree, came in or moved: the next pass finds its place in the order.</summary>
+    internal void EntityPlaced(Entity entity) => _order.Place(entity);
+
+    /// <summary>A component was added to a live entity: the next pass finds its place in the order.</summary>
+    internal void ComponentAttached(Component component) => _order.Place(component);
+
+    /// <summary>A component went: passes no longer visit it.</summary>
+    internal void ComponentLeft(Component component) => _order.Remove(component);
+
+    /// <summary>The persistent scene if anything made it.</summary>
+    internal SceneFile? PersistentSceneIfMade => _persistentScene;
+
+    /// <summary>Keeps the pass order; tests hold it against a full walk.</summary>
+    internal PassOrderKeeper OrderKeeper => _order;
 
     /// <summary>How many <c>onCreated</c> hooks are running now (one may create more).</summary>
     internal int CreatingDepth { get; set; }
@@ -327,20 +342,21 @@ public sealed class World : IDisposable
 
     private void RunPass(PassHook pass, Action<Component> hook, string name)
     {
-        if (_orderDirty) RebuildOrder();
+        _order.Update();
         PassNumber++;
-        // The order is only rebuilt at the start of a pass, so changes made by hooks cannot disturb this walk. Its
+        // The order is only brought up to date at the start of a pass, so changes made by hooks cannot disturb this walk. Its
         // bits skip what was off; one that comes on during the pass waits for the next, as if the list had been
         // taken when the pass began.
-        for (var i = _order.Next(pass, 0); i >= 0; i = _order.Next(pass, i + 1))
+        var order = _order.Order;
+        for (var i = order.Next(pass, 0); i >= 0; i = order.Next(pass, i + 1))
         {
-            var c = _order[i];
+            var c = order[i]!;
             if (c.Started && c.IsActiveAndEnabled && !c.CameOnDuringPass(PassNumber)) Invoke(c, hook, name);
         }
     }
 
     /// <summary>A component came on or went off: its passes start or stop visiting it.</summary>
-    internal void ActivationSwitched(Component component, bool on) => _order.Switch(component, on);
+    internal void ActivationSwitched(Component component, bool on) => _order.Order.Switch(component, on);
 
     private static void Invoke(Component c, Action<Component> hook, string name)
     {
@@ -352,35 +368,6 @@ public sealed class World : IDisposable
         {
             Log.Fault($"{c.GetType().Name}.{name} on '{c.Entity.Path}'", e);
         }
-    }
-
-    private void RebuildOrder()
-    {
-        _orderDirty = false;
-        _order.Clear();
-        if (_persistentScene != null)
-        {
-            foreach (var root in _persistentScene.Roots) CollectOrder(root);
-        }
-        foreach (var scene in _scenes)
-        {
-            foreach (var root in scene.Roots) CollectOrder(root);
-        }
-    }
-
-    /// <summary>Every component with a pass hook, active or not: only changes of structure (entities and components
-    /// made, destroyed or moved, scenes loaded) call for a new order; activation flips a bit.</summary>
-    private void CollectOrder(Entity entity)
-    {
-        var components = entity.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            var info = c.TypeInfo;
-            if (info.HasFrame || info.HasLateFrame || info.HasDebugGui) _order.Add(c, info, c.IsActivated);
-        }
-        var children = entity.Transform.Children;
-        for (var i = 0; i < children.Count; i++) CollectOrder(children[i].Entity);
     }
 
     private void ProcessDestroyQueue()
