@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
@@ -24,14 +25,16 @@ public static class AtomicFile
     public static void Replace(string path, ReadOnlySpan<byte> content)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temp = CreateTemporary(path, out var stream);
+        // Making the folder hands back an object describing it: only done when it is missing.
+        if (!Directory.Exists(directory)) Directory.CreateDirectory(directory);
+        var temp = CreateTemporary(path, out var handle);
         try
         {
-            using (stream)
+            // A bare handle: the content goes in one write, so a stream and its buffer would only be garbage.
+            using (handle)
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, content, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -73,15 +76,14 @@ public static class AtomicFile
         }
     }
 
-    private static string CreateTemporary(string path, out FileStream stream)
+    private static string CreateTemporary(string path, out SafeFileHandle handle)
     {
         for (var attempt = 1; ; attempt++)
         {
             var temp = TemporaryPath(path, Interlocked.Increment(ref _counter));
             try
             {
-                // No buffer of the stream's own: the content goes in one write.
-                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+                handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 return temp;
             }
             catch (IOException) when (attempt < Attempts && FileEntry.Exists(temp))

@@ -49,8 +49,18 @@ public sealed class KeptRun
     /// <summary>The file's bytes: a small header, then the samples.</summary>
     public byte[] ToBytes()
     {
-        var bytes = new byte[HeaderBytes + _samples.Count * SampleBytes];
-        var span = bytes.AsSpan();
+        var bytes = new byte[ByteCount];
+        Write(bytes);
+        return bytes;
+    }
+
+    /// <summary>How many bytes the file holds.</summary>
+    public int ByteCount => HeaderBytes + _samples.Count * SampleBytes;
+
+    /// <summary>Writes the file's bytes (see <see cref="ToBytes"/>) into <paramref name="span"/>, <see cref="ByteCount"/> long.</summary>
+    public void Write(Span<byte> span)
+    {
+        if (span.Length != ByteCount) throw new ArgumentException($"a kept run of {_samples.Count} samples takes {ByteCount} bytes, not {span.Length}", nameof(span));
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         span[4] = Version;
         BinaryPrimitives.WriteUInt64LittleEndian(span[5..], CourseSeed);
@@ -70,7 +80,6 @@ public sealed class KeptRun
             span[at + 4] = (byte)((byte)sample.State | (sample.HighJump ? HighJumpBit : 0));
             at += SampleBytes;
         }
-        return bytes;
     }
 
     /// <summary>Reads a kept run; anything that is not one is an <see cref="InvalidDataException"/>.</summary>

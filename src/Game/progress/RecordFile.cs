@@ -125,11 +125,8 @@ internal sealed class RecordFile
         World.Current?.Notices.Post($"Your saved progress cannot be read: {why}. Nothing will be saved over it.");
     }
 
-    /// <summary>Replaces the file's text atomically; false, with a line on standard error and a notice on screen, when it could not.</summary>
-    public bool WriteText(string text) => WriteBytes(StrictUtf8.GetBytes(text));
-
     /// <summary>Replaces the file's bytes atomically; false, with a line on standard error and a notice on screen, when it could not.</summary>
-    public bool WriteBytes(byte[] bytes)
+    public bool WriteBytes(ReadOnlySpan<byte> bytes)
     {
         // What is written must be readable at the next launch, which refuses anything larger.
         var refusal = bytes.Length > MaxFileBytes

@@ -27,14 +27,15 @@ public static class RunBooking
     {
         var save = SaveData.instance;
         save.IncrementPlayCount();
-        foreach (var reward in MasterData.totalScoreRewards.Where(r => !save.IsCompleteReward(r.id)).OrderBy(r => r.totalScore))
+        // Loops over the catalogue's lists rather than queries, so a game over makes no enumerators.
+        while (NextTotalReached(save) is { } total)
         {
-            if (save.totalScore < reward.totalScore) continue;
-            save.CompleteReward(reward.id, false);
-            totals.Add(reward);
+            save.CompleteReward(total.id, false);
+            totals.Add(total);
         }
-        foreach (var reward in MasterData.highScoreRewards.Where(r => !save.IsCompleteReward(r.id)).ToList())
+        foreach (var reward in MasterData.highScoreRewards)
         {
+            if (save.IsCompleteReward(reward.id)) continue;
             var reached = reward.scoreType switch
             {
                 ScoreType.Distance => score >= reward.score,
@@ -45,12 +46,25 @@ public static class RunBooking
             save.CompleteReward(reward.id, false);
             highs.Add(reward);
         }
-        foreach (var reward in MasterData.playCountRewards.Where(r => !save.IsCompleteReward(r.id)).ToList())
+        foreach (var reward in MasterData.playCountRewards)
         {
-            if (reward.count > save.playCount) continue;
+            if (save.IsCompleteReward(reward.id) || reward.count > save.playCount) continue;
             save.CompleteReward(reward.id, false);
             plays.Add(reward);
         }
         save.Save();
+    }
+
+    // The total distance goal not yet complete that the total has reached with the smallest distance (the first of
+    // equals in the catalogue), so they are completed in order of their distance.
+    private static RewardTotalScoreData? NextTotalReached(SaveData save)
+    {
+        RewardTotalScoreData? next = null;
+        foreach (var reward in MasterData.totalScoreRewards)
+        {
+            if (save.totalScore < reward.totalScore || save.IsCompleteReward(reward.id)) continue;
+            if (next == null || reward.totalScore < next.totalScore) next = reward;
+        }
+        return next;
     }
 }

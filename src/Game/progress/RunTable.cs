@@ -59,22 +59,24 @@ public sealed class RunTable
         return Add(run);
     }
 
-    public string ToJson()
+    public string ToJson() => Encoding.UTF8.GetString(WriteJson(new SaveBuffer()));
+
+    /// <summary>The table as its file holds it, written into <paramref name="json"/> (cleared first).</summary>
+    internal ReadOnlySpan<byte> WriteJson(SaveBuffer json)
     {
-        var json = new StringBuilder(256);
-        json.Append("{\"latest\":");
+        json.Clear().Append("{\"latest\":"u8);
         AppendRuns(json, _latest);
-        json.Append(",\"best\":");
+        json.Append(",\"best\":"u8);
         AppendRuns(json, _best);
-        json.Append(",\"dailyBest\":{");
+        json.Append(",\"dailyBest\":{"u8);
         var first = true;
         foreach (var (day, distance) in _dailyBest)
         {
-            if (!first) json.Append(',');
+            if (!first) json.Append(","u8);
             first = false;
-            json.Append('"').Append(day.ToString(DayFormat, CultureInfo.InvariantCulture)).Append("\":").Append(Text(distance));
+            json.Append("\""u8).Append(day, DayFormat).Append("\":"u8).Append(distance);
         }
-        return json.Append("}}").ToString();
+        return json.Append("}}"u8).Written;
     }
 
     /// <summary>Reads a table; anything that is not one is an <see cref="InvalidDataException"/> (or a JSON error).</summary>
@@ -139,23 +141,21 @@ public sealed class RunTable
 
     private static DateOnly ParseDay(string text) => DateOnly.ParseExact(text, DayFormat, CultureInfo.InvariantCulture);
 
-    private static void AppendRuns(StringBuilder json, List<RunEntry> runs)
+    private static void AppendRuns(SaveBuffer json, List<RunEntry> runs)
     {
-        json.Append('[');
+        json.Append("["u8);
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            if (i > 0) json.Append(',');
-            json.Append("{\"distance\":").Append(Text(run.Distance))
-                .Append(",\"streak\":").Append(Text(run.Streak))
-                .Append(",\"at\":\"").Append(run.At.ToString(TimeFormat, CultureInfo.InvariantCulture)).Append('"');
-            json.Append(",\"daily\":");
-            if (run.Daily is { } day) json.Append('"').Append(day.ToString(DayFormat, CultureInfo.InvariantCulture)).Append('"');
-            else json.Append("null");
-            json.Append('}');
+            if (i > 0) json.Append(","u8);
+            json.Append("{\"distance\":"u8).Append(run.Distance)
+                .Append(",\"streak\":"u8).Append(run.Streak)
+                .Append(",\"at\":\""u8).Append(run.At, TimeFormat).Append("\""u8);
+            json.Append(",\"daily\":"u8);
+            if (run.Daily is { } day) json.Append("\""u8).Append(day, DayFormat).Append("\""u8);
+            else json.Append("null"u8);
+            json.Append("}"u8);
         }
-        json.Append(']');
+        json.Append("]"u8);
     }
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

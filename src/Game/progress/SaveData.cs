@@ -36,6 +36,7 @@ public class SaveData
 
     private readonly Dictionary<int, bool> _completedRewardsDict = new();
     private readonly Dictionary<int, bool> _acquiredProductsDict = new();
+    private readonly SaveBuffer _json = new();
 
     /// <summary>The running world's record: loaded on first use, or a new one (not written until someone saves).</summary>
     public static SaveData instance => World.Require().Service(LoadOrNew);
@@ -190,30 +191,33 @@ public class SaveData
     public void CompleteShowReview() => _isShowReview = true;
 
     /// <summary>The record as the file holds it: one compact JSON object, keys in a fixed order.</summary>
-    public string ToJson()
-    {
-        var json = new StringBuilder(256);
-        json.Append('{');
-        AppendList(json, "_completedRewardIds", _completedRewardIds).Append(',');
-        AppendList(json, "_acquiredProductIds", _acquiredProductIds).Append(',');
-        AppendNumber(json, "_lastUseProductPlayer3DModelId", _lastUseProductPlayer3DModelId).Append(',');
-        AppendNumber(json, "_totalScore", _totalScore).Append(',');
-        AppendNumber(json, "_bestScore", _bestScore).Append(',');
-        AppendNumber(json, "_coin", _coin).Append(',');
-        AppendList(json, "_recentCompletedRewardIds", _recentCompletedRewardIds).Append(',');
-        AppendNumber(json, "_playCount", _playCount).Append(',');
-        json.Append("\"_isShowReview\":").Append(_isShowReview ? "true" : "false");
-        return json.Append('}').ToString();
-    }
+    public string ToJson() => Encoding.UTF8.GetString(WriteJson());
 
     /// <summary>Writes the record file; false (logged) when it could not, and the record keeps its changes for a later save.</summary>
     public bool Save()
     {
-        var text = ToJson();
-        Log.Write("save json text:" + text);
-        if (!RecordFile.At(GetFullPath()).WriteText(text)) return false;
+        var json = WriteJson();
+        Log.Write(_json.ToText("save json text:"));
+        if (!RecordFile.At(GetFullPath()).WriteBytes(json)) return false;
         Log.Write("save complete");
         return true;
+    }
+
+    // Into the record's own buffer, so a save allocates nothing for the file's text.
+    private ReadOnlySpan<byte> WriteJson()
+    {
+        var json = _json.Clear();
+        json.Append("{"u8);
+        AppendList(json, "\"_completedRewardIds\":["u8, _completedRewardIds).Append(","u8);
+        AppendList(json, "\"_acquiredProductIds\":["u8, _acquiredProductIds).Append(","u8);
+        json.Append("\"_lastUseProductPlayer3DModelId\":"u8).Append(_lastUseProductPlayer3DModelId).Append(","u8);
+        json.Append("\"_totalScore\":"u8).Append(_totalScore).Append(","u8);
+        json.Append("\"_bestScore\":"u8).Append(_bestScore).Append(","u8);
+        json.Append("\"_coin\":"u8).Append(_coin).Append(","u8);
+        AppendList(json, "\"_recentCompletedRewardIds\":["u8, _recentCompletedRewardIds).Append(","u8);
+        json.Append("\"_playCount\":"u8).Append(_playCount).Append(","u8);
+        json.Append("\"_isShowReview\":"u8).Append(_isShowReview ? "true"u8 : "false"u8);
+        return json.Append("}"u8).Written;
     }
 
     /// <summary>When the program ends: a record whose last save failed is saved once more. False when it still could not be.</summary>
@@ -303,18 +307,16 @@ public class SaveData
         _ => throw new InvalidDataException($"\"{key}\": expected true or false"),
     };
 
-    private static StringBuilder AppendNumber(StringBuilder json, string key, int value) =>
-        json.Append('"').Append(key).Append("\":").Append(Text(value));
-
-    private static StringBuilder AppendList(StringBuilder json, string key, List<int> values)
+    // The key comes with its quotes, colon and opening bracket.
+    private static SaveBuffer AppendList(SaveBuffer json, ReadOnlySpan<byte> keyAndBracket, List<int> values)
     {
-        json.Append('"').Append(key).Append("\":[");
+        json.Append(keyAndBracket);
         for (var i = 0; i < values.Count; i++)
         {
-            if (i > 0) json.Append(',');
-            json.Append(Text(values[i]));
+            if (i > 0) json.Append(","u8);
+            json.Append(values[i]);
         }
-        return json.Append(']');
+        return json.Append("]"u8);
     }
 
     private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);

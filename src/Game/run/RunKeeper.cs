@@ -23,6 +23,8 @@ public class RunKeeper : Component
     private readonly List<KeptRun.Sample> _path = new(SamplesReserved);
     private readonly Dictionary<DateOnly, KeptRun?> _dailyRuns = new();
     private readonly Dictionary<string, RecordFile> _files = new();
+    // What the next file saved holds: the table of runs, then a kept run's bytes.
+    private readonly SaveBuffer _saving = new(4096);
     private RunTable? _table;
     private KeptRun? _best;
     private bool _bestRead;
@@ -97,20 +99,24 @@ public class RunKeeper : Component
         if (_booked is { } earlier) table.Replace(earlier, entry);
         else table.Add(entry);
         _booked = entry;
-        TableFile.WriteText(table.ToJson());
+        TableFile.WriteBytes(table.WriteJson(_saving));
 
+        var best = bestRun == null || score > bestRun.Distance;
+        var dayBest = _runDay is { } runDay && (DailyRun(runDay) is not { } dayRun || score > dayRun.Distance);
+        if (!best && !dayBest) return;
+        // A run kept is raced as a ghost while the path goes on sampling the next runs, so it takes a copy of its own.
         var kept = new KeptRun(Manager.courseSeed, _runDay, score, streak, new List<KeptRun.Sample>(_path));
-        // A daily run that is also the best is the same bytes in both files: made once.
-        byte[]? bytes = null;
-        if (bestRun == null || score > bestRun.Distance)
+        // A daily run that is also the best is the same bytes in both files.
+        kept.Write(_saving.Clear().Reserve(kept.ByteCount));
+        if (best)
         {
             _best = kept;
-            File(bestRunFileName).WriteBytes(bytes ??= kept.ToBytes());
+            File(bestRunFileName).WriteBytes(_saving.Written);
         }
-        if (_runDay is { } day && (DailyRun(day) is not { } dayBest || score > dayBest.Distance))
+        if (dayBest && _runDay is { } day)
         {
             _dailyRuns[day] = kept;
-            if (File(DailyRunFileName(day)).WriteBytes(bytes ??= kept.ToBytes())) RemoveOldDailyRuns();
+            if (File(DailyRunFileName(day)).WriteBytes(_saving.Written)) RemoveOldDailyRuns();
         }
     }
 
