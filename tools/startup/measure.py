@@ -1,12 +1,14 @@
 #!/usr/bin/env python3
-"""Starts two programs in turn, several times, and prints the median start-up time and peak memory of each and the ratios.
+"""Starts programs in turn, several times, and prints the median start-up time and peak memory of each and the ratios.
 
-Usage: measure.py RUNS -- BARE-COMMAND... -- GAME-COMMAND...
+Usage: measure.py RUNS [--labels "A;B;..."] -- BARE-COMMAND... -- GAME-COMMAND... [-- OTHER-GAME-COMMAND...]
 Each program stops itself right after its first frame is on screen (TESSARY_STOP_AFTER_FIRST_FRAME=1, which this
 script sets). The time to the first frame runs from just before the process is started until that stop; the peak
 memory is the largest resident set (VmHWM) the process had reached by then, read from outside while it is stopped,
 so measuring adds nothing to either program. The script then lets the process go on and also shows both figures
 to its exit, which adds the shutdown (closing the window and audio, saving), as a check on the first ones.
+The programs are run one after another within each round, so a change in the machine's load falls on all of them
+alike; every ratio is to the first program (the bare window) of the same rounds.
 """
 import os
 import signal
@@ -54,28 +56,47 @@ def median(runs, key):
     return statistics.median(run[key] for run in runs)
 
 
-def main():
-    args = sys.argv[1:]
+def parse(args):
     runs = int(args[0])
-    split = [i for i, a in enumerate(args) if a == "--"]
-    bare, game = args[split[0] + 1:split[1]], args[split[1] + 1:]
-    results = {"bare": [], "game": []}
-    # One untimed run of each fills the disk cache, so neither pays for cold files.
-    measure(bare)
-    measure(game)
+    labels = None
+    rest = args[1:]
+    if rest and rest[0] == "--labels":
+        labels = rest[1].split(";")
+        rest = rest[2:]
+    commands = []
+    for word in rest:
+        if word == "--":
+            commands.append([])
+        elif commands:
+            commands[-1].append(word)
+    if len(commands) < 2 or any(not command for command in commands):
+        sys.exit('usage: measure.py RUNS [--labels "A;B;..."] -- BARE-COMMAND... -- GAME-COMMAND... [-- GAME-COMMAND...]')
+    if labels is None:
+        labels = ["bare Raylib-cs window, one frame", "Tessary, the title's first frame"]
+        labels += [f"Tessary ({' '.join(command[:1])})" for command in commands[2:]]
+    if len(labels) != len(commands):
+        sys.exit(f"{len(labels)} labels for {len(commands)} programs")
+    return runs, labels, commands
+
+
+def main():
+    runs, labels, commands = parse(sys.argv[1:])
+    results = [[] for _ in commands]
+    # One untimed run of each fills the disk cache, so none pays for cold files.
+    for command in commands:
+        measure(command)
     for _ in range(runs):
-        results["bare"].append(measure(bare))
-        results["game"].append(measure(game))
-    bare_runs, game_runs = results["bare"], results["game"]
-    print(f"medians of {runs} runs each, taken in turn       first frame on screen       at process exit")
-    for label, name in (("bare Raylib-cs window, one frame ", "bare"), ("Tessary, the title's first frame ", "game")):
-        r = results[name]
-        print(f"{label}             {median(r, 'first_wall'):6.3f} s {median(r, 'first_mem'):6.1f} MiB"
-              f"     {median(r, 'exit_wall'):6.3f} s {median(r, 'exit_mem'):6.1f} MiB")
-    print(f"ratio                                             {median(game_runs, 'first_wall') / median(bare_runs, 'first_wall'):6.2f} x "
-          f"{median(game_runs, 'first_mem') / median(bare_runs, 'first_mem'):6.2f} x"
-          f"         {median(game_runs, 'exit_wall') / median(bare_runs, 'exit_wall'):6.2f} x "
-          f"{median(game_runs, 'exit_mem') / median(bare_runs, 'exit_mem'):6.2f} x")
+        for command, result in zip(commands, results):
+            result.append(measure(command))
+    bare = results[0]
+    width = max(len(label) for label in labels)
+    print(f"medians of {runs} runs each, taken in turn".ljust(width)
+          + "     first frame on screen  ratio to bare        at process exit  ratio to bare")
+    for label, r in zip(labels, results):
+        print(f"{label.ljust(width)}  {median(r, 'first_wall'):6.3f} s {median(r, 'first_mem'):6.1f} MiB"
+              f"  {median(r, 'first_wall') / median(bare, 'first_wall'):5.2f} x {median(r, 'first_mem') / median(bare, 'first_mem'):5.2f} x"
+              f"  {median(r, 'exit_wall'):6.3f} s {median(r, 'exit_mem'):6.1f} MiB"
+              f"  {median(r, 'exit_wall') / median(bare, 'exit_wall'):5.2f} x {median(r, 'exit_mem') / median(bare, 'exit_mem'):5.2f} x")
 
 
 main()
