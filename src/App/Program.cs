@@ -174,6 +174,11 @@ public static class Program
     private static void Open(Host host, StartScene scene)
     {
         host.Open(scene.file!);
+        Opened(host, scene);
+    }
+
+    private static void Opened(Host host, StartScene scene)
+    {
         scene.Begin();
         // Said at launch on screen too: the player would otherwise learn it only when the first save fails.
         if (scene.file != Brellower.BrellowManager.SceneName && !DataDirectoryLock.IsHeld)
@@ -224,8 +229,8 @@ public static class Program
             return 1;
         }
         using var stop = new StopSignals();
-        using var host = new DesktopHost(new DesktopOptions { Title = GameNames.Names.Name, Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAskedBy(GameNames.Names.StopAfterFirstFrameVariable) });
-        Open(host, scene);
+        using var host = new DesktopHost(new DesktopOptions { Title = GameNames.Names.Name, Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAskedBy(GameNames.Names.StopAfterFirstFrameVariable), FirstScene = scene.file });
+        Opened(host, scene);
         StartFromTitle(options, replay);
         AttachBot(options, scene);
         while (!stop.Requested && host.RunFrame())

@@ -47,25 +47,49 @@ public sealed class DesktopHost : Host
 
     // The settings are read once, before the window opens (it needs the multisampling), so each problem is said once.
     private DesktopHost(DesktopOptions options, AppSettings settings)
-        : base(DesktopWindow.Open(options, settings.Multisampling))
+        : base(DesktopWindow.BeforeOpening(options))
     {
         _options = options;
         _workClock = options.WorkClock ?? WallMilliseconds;
         World.Settings = settings;
         World.Vibration = GamepadRumble.Pulse;
-        _window = new DesktopWindow(options, World.Assets.Root, settings);
-        _fonts = new FontLibrary();
-        _textShader = new DistanceFieldShader();
-        // Kept views copy the window's pixels with a GL call reached on Linux only.
-        var keepsStillViews = OperatingSystem.IsLinux() && !GraphicsDriver.DrawsMultisampled(settings.Multisampling);
-        _compositor = new LayerCompositor(_fonts, _textShader, keepsStillViews);
-        _pause = new PauseOverlay(_fonts);
-        _statsOverlay = new FrameStatsOverlay(_fonts);
-        _debugGuiRenderer = new DebugGuiRenderer(_fonts);
-        _keys = new DesktopKeys(_window, _statsOverlay, settings, _taps);
-        _pointer = new PointerTaps(OpenPointerEdges());
-        _input = new DesktopInput(_taps, _pointer);
+        // Before the first scene, so the sounds it starts reach the device.
         DesktopAudio.Open(DesktopWindow.NativeLogLevel);
+        // Opening the window is mostly waiting on the display: the first scene is read and brought to life meanwhile.
+        // Only that worker touches the world until it is joined below.
+        var opening = options.FirstScene is { } first ? Task.Run(() => Open(first)) : null;
+        try
+        {
+            DesktopWindow.Open(options, settings.Multisampling);
+            _fonts = new FontLibrary();
+            _textShader = new DistanceFieldShader();
+            // Kept views copy the window's pixels with a GL call reached on Linux only.
+            var keepsStillViews = OperatingSystem.IsLinux() && !GraphicsDriver.DrawsMultisampled(settings.Multisampling);
+            _compositor = new LayerCompositor(_fonts, _textShader, keepsStillViews);
+            _pause = new PauseOverlay(_fonts);
+            _statsOverlay = new FrameStatsOverlay(_fonts);
+            _debugGuiRenderer = new DebugGuiRenderer(_fonts);
+            _pointer = new PointerTaps(OpenPointerEdges());
+            _input = new DesktopInput(_taps, _pointer);
+        }
+        catch
+        {
+            // The world is not disposed under a worker still filling it.
+            Join(opening, rethrow: false);
+            throw;
+        }
+        try
+        {
+            Join(opening, rethrow: true);
+            // After the join: a missing icon is a content fault of the world's.
+            _window = new DesktopWindow(options, World.Assets.Root, settings);
+            _keys = new DesktopKeys(_window, _statsOverlay, settings, _taps);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
         DesktopWindow.FitView(World.Screen);
     }
 
@@ -150,7 +174,14 @@ public sealed class DesktopHost : Host
         _textShader.Dispose();
         _pointer.Dispose();
         DesktopAudio.Close();
-        _window.Dispose();
+        _window?.Dispose();
+    }
+
+    private static void Join(Task? opening, bool rethrow)
+    {
+        if (opening == null) return;
+        if (rethrow) opening.GetAwaiter().GetResult();
+        else ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
     }
 
     private static X11PointerEdges? OpenPointerEdges()

@@ -35,6 +35,10 @@ public sealed record DesktopOptions
     /// <summary>Print the frame-time percentiles every few seconds and at exit.</summary>
     public bool PrintFrameStats { get; init; }
 
+    /// <summary>The scene file opened while the window opens (as <see cref="Hosting.Host.Open"/> would after it); null
+    /// opens none.</summary>
+    public string? FirstScene { get; init; }
+
     /// <summary>Stop the process right after the first frame is shown, for a measuring script (<see cref="FirstFrameStop"/>).</summary>
     public bool StopAfterFirstFrame { get; init; }
 }

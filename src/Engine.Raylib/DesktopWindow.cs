@@ -38,15 +38,22 @@ internal sealed class DesktopWindow : IDisposable
 
     public static bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, before the world exists, and tells the world its size.</summary>
-    public static WorldOptions Open(DesktopOptions options, Multisampling multisampling)
+    /// <summary>Sets what the window needs before it opens and gives the world's options: the size it opens at.</summary>
+    public static WorldOptions BeforeOpening(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(NativeLogLevel);
-        // Started first: the UI font's glyphs are rasterised while the window opens.
+        // Started first: the UI font's glyphs are read or rasterised while the window opens.
         Rendering.FontLibrary.StartDefaultGlyphs();
+        var (width, height) = OpeningSize(options);
+        return new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed };
+    }
+
+    /// <summary>Opens the window.</summary>
+    public static void Open(DesktopOptions options, Multisampling multisampling)
+    {
         var multisampled = GraphicsDriver.WantsMultisampling(multisampling);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
-        var (width, height) = options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
+        var (width, height) = OpeningSize(options);
         Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         if (options.WindowSize == null) FitToMonitor();
@@ -54,8 +61,10 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // A guess that missed (a virtual display on a machine with a graphics card) is put right here.
         if (multisampled && multisampling == Multisampling.Auto && GraphicsDriver.IsSoftware()) GraphicsDriver.DisableMultisampling();
-        return new WorldOptions { AssetsRoot = options.AssetsRoot, WindowWidth = width, WindowHeight = height, Seed = options.Seed };
     }
+
+    private static (int Width, int Height) OpeningSize(DesktopOptions options) =>
+        options.WindowSize ?? (DefaultWindowHeight * ViewFit.ReferenceWidth / ViewFit.ReferenceHeight, DefaultWindowHeight);
 
     public void ToggleFullscreen() => _fullscreen.Toggle();
 

@@ -36,6 +36,24 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.Contains("assets/" + Path.ChangeExtension(file, null), line);
     }
 
+    // The launch scene and the scenes it asks for are read while the window opens, on a worker.
+    [Theory]
+    [InlineData("Scenes/Launch.scene", "garbage")]
+    [InlineData("Scenes/TitleScene.scene", "loop")]
+    [InlineData("Scenes/GameScene.scene", "fifo")]
+    public void In_a_window_a_scene_the_launch_cannot_go_on_without_ends_it_with_one_line_naming_it(string file, string damage)
+    {
+        Damage(file, damage);
+        using var game = new GameProcess(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"], Data,
+            new Dictionary<string, string> { ["TESSARY_ASSETS"] = Assets }, "--frames", "30");
+
+        Assert.Equal(Program.ContentFault, game.WaitForExit());
+        // Without a sound card the device's absence is said too.
+        var line = Assert.Single(game.ErrorLines, l => l.StartsWith("Tessary: "));
+        Assert.StartsWith("Tessary: cannot go on: ", line);
+        Assert.Contains("assets/" + Path.ChangeExtension(file, null), line);
+    }
+
     public static TheoryData<string, string> GoesOnWithout => new()
     {
         { "Resources/Sounds/Se/jump.ogg", "garbage" },
@@ -61,6 +79,14 @@ public sealed class DamagedAssetTests : IDisposable
     // A game over the assets with one file damaged, long enough for a whole game, its result and the way back.
     private GameProcess Play(string file, string damage)
     {
+        Damage(file, damage);
+        return new GameProcess(Data, new Dictionary<string, string> { ["TESSARY_ASSETS"] = Assets },
+            "--headless", "--autoplay", "--seed", "3", "--frames", "3600");
+    }
+
+    // The game's assets copied with one file damaged, and an empty data directory.
+    private void Damage(string file, string damage)
+    {
         Copy(Path.Combine(AppContext.BaseDirectory, "assets"), Assets);
         var target = Path.Combine(Assets, file);
         File.Delete(target);
@@ -72,8 +98,6 @@ public sealed class DamagedAssetTests : IDisposable
             case "folder": Directory.CreateDirectory(target); break;
         }
         Directory.CreateDirectory(Data);
-        return new GameProcess(Data, new Dictionary<string, string> { ["TESSARY_ASSETS"] = Assets },
-            "--headless", "--autoplay", "--seed", "3", "--frames", "3600");
     }
 
     private static void Copy(string from, string to)
