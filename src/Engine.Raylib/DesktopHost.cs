@@ -76,6 +76,8 @@ public sealed class DesktopHost : Host
         {
             // The world is not disposed under a worker still filling it.
             Join(opening, rethrow: false);
+            DesktopAudio.Close();
+            World.Dispose();
             throw;
         }
         try
