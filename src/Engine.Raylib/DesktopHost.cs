@@ -41,20 +41,22 @@ public sealed class DesktopHost : Host
     private string? _screenshot;
 
     public DesktopHost(DesktopOptions options)
-        : this(options, AppSettings.Load())
+        : this(options, Task.Run(AppSettings.Load))
     {
     }
 
-    // The settings are read once, before the window opens (it needs the multisampling), so each problem is said once.
-    private DesktopHost(DesktopOptions options, AppSettings settings)
+    // The settings are read once, before the window opens (it needs the multisampling), so each problem is said once;
+    // the world and the audio device are made meanwhile.
+    private DesktopHost(DesktopOptions options, Task<AppSettings> reading)
         : base(DesktopWindow.BeforeOpening(options))
     {
         _options = options;
         _workClock = options.WorkClock ?? WallMilliseconds;
-        World.Settings = settings;
         World.Vibration = GamepadRumble.Pulse;
         // Before the first scene, so the sounds it starts reach the device.
         DesktopAudio.Open(DesktopWindow.NativeLogLevel);
+        var settings = reading.GetAwaiter().GetResult();
+        World.Settings = settings;
         // Opening the window is mostly waiting on the display: the first scene is read and brought to life meanwhile.
         // Only that worker touches the world until it is joined below.
         var opening = options.FirstScene is { } first ? Task.Run(() => Open(first)) : null;

@@ -69,7 +69,8 @@ public sealed class AppSettings
             // Settings are a few hundred bytes; a huge file is not read into memory at all.
             var length = new FileInfo(file).Length;
             if (length > MaxFileBytes) return Defaults(file, $"it holds {length} bytes, more than the {MaxFileBytes} settings can take");
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
+            var text = File.ReadAllText(file);
+            var root = JsonNode.Parse(text) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
             // A key written twice (easy when editing by hand) would otherwise fail on first use.
             var seen = new HashSet<string>(StringComparer.Ordinal);
