@@ -274,6 +274,33 @@ public sealed class GamePlayerTests : IDisposable
         Assert.True(skin.IsInState("Default"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_death_or_a_return_to_the_title_while_aiming_a_high_jump_ends_the_shake_the_crouch_and_the_trail(bool death)
+    {
+        _run.Manager.SetPlayer3DModel(_run.World.Assets.LoadPrefab("Prefabs/Skins/Acorn").GetComponent<Player3DModel>()!);
+        FlyClear();
+        _run.Host.RunSeconds(0.5f);
+        JumpFromLanding(true);
+        _run.Host.RunSeconds(0.3f);
+        Player.PreAim();
+        Player.Aim();
+        var root = Player.Entity.GetComponent<Engine.Rendering.Animator>()!;
+        var skin = Player.model!.Entity.GetComponent<Engine.Rendering.Animator>()!;
+        Assert.True(root.IsInState("Shake"));
+        Assert.Equal(new[] { "SuperTail" }, ShownTrails());
+
+        if (death) _run.Manager.GameOver();
+        else _run.Manager.ResetToTitle();
+        _run.Host.RunFrames(1);
+
+        Assert.True(root.IsInState("Default"));
+        Assert.False(skin.GetBool("isSuperSlow"));
+        Assert.True(skin.IsInState("Default"));
+        Assert.Empty(ShownTrails());
+    }
+
     private Entity Shadow => _run.World.FindEntity("Shadow")!;
 
     private IEnumerable<string> ShownTrails() =>

@@ -102,6 +102,38 @@ public sealed class MainButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_dive_ends_in_the_landing_test_so_one_onto_nothing_ends_the_run_as_it_comes_down()
+    {
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunFrames(1);
+        _run.Release();
+        _run.RunUntil(GamePlayer.State.Landing);
+        Assert.Equal(GameManager.State.Game, Manager.state);
+
+        Assert.True(_run.Host.RunUntil(() => Manager.state == GameManager.State.GameOver, 10));
+        Assert.Equal(GamePlayer.State.Dead, Player.state);
+    }
+
+    [Fact]
+    public void A_press_just_before_a_landing_is_dropped_by_the_new_jump_and_its_late_release_does_not_dive()
+    {
+        RunUntilFalling();
+        _run.Press();
+        _run.Host.RunFrames(1);
+        // The landing test found a step while the button was down.
+        Player.StartGame();
+        Manager.RequestJumpPlayer(false);
+        _run.Host.RunSeconds(0.35f);
+        Assert.Equal(GameManager.MainButtonState.NotPressed, Manager.mainButtonState);
+
+        _run.Release();
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(GamePlayer.State.Jump, Player.state);
+    }
+
+    [Fact]
     public void Slow_motion_at_base_speed_sixty_runs_the_character_at_four_sixtieths()
     {
         Player.StartGame();
