@@ -27,12 +27,26 @@ public sealed class SquashAndTrailTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_landing_flattens_the_body_for_frames_pulls_it_tall_and_settles_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a dive from low in the fall, whose stretch has hardly begun
+    public void A_landing_flattens_the_body_for_frames_pulls_it_tall_and_settles_it(bool afterADive)
     {
         var rest = _rest;
         _run.RunUntil(GamePlayer.State.Fall);
-        _run.Host.RunSeconds(0.3f);
+        if (afterADive)
+        {
+            Assert.True(_run.Host.RunUntil(() => _run.Player.Transform.Position.Y < 1.5f, 200));
+            _run.Player.PreAim();
+            Assert.True(_run.Player.Dive().IsRunning);
+            _run.RunUntil(GamePlayer.State.Landing);
+            // The dive's impact pause, after which the landing test runs.
+            _run.Host.RunSeconds(0.03f);
+        }
+        else
+        {
+            _run.Host.RunSeconds(0.3f);
+        }
         // A landing as the landing test makes one when it finds a step.
         _run.Player.StartGame();
         _run.Manager.RequestJumpPlayer(false);
@@ -68,9 +82,33 @@ public sealed class SquashAndTrailTests : IDisposable
 
         if (death) _run.Manager.GameOver();
         else _run.Player.Reset();
-        _run.Host.RunFrames(1);
 
-        Assert.Equal(_rest, Body.LocalScale.Y, 3);
+        // And it stays so: the landing's pull and settle that were to come do not play on.
+        for (var i = 0; i < 30; i++)
+        {
+            _run.Host.RunFrames(1);
+            Assert.Equal(_rest, Body.LocalScale.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void A_dive_soon_after_a_landing_stays_stretched_to_its_end_instead_of_settling_with_the_landing()
+    {
+        _run.Player.Transform.Position = _run.Player.Transform.Position with { X = 60 };
+        _run.Player.StartGame();
+        _run.Player.Jump(true);
+        _run.Host.RunSeconds(0.27f);
+        _run.Player.PreAim();
+        Assert.True(_run.Player.Dive().IsRunning);
+        _run.Host.RunFrames(5);
+
+        // A third of a second down from over 20 m; the landing's settle would have ended in the middle of it.
+        while (_run.Player.state == GamePlayer.State.Dive)
+        {
+            Assert.True(Body.LocalScale.Y > _rest * 1.3f, $"{Body.LocalScale.Y} is hardly taller than {_rest} at {_run.Player.Transform.Position.Y:0.0} m");
+            _run.Host.RunFrames(1);
+        }
+        Assert.Equal(GamePlayer.State.Landing, _run.Player.state);
     }
 
     [Fact]
