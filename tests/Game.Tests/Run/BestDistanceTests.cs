@@ -91,6 +91,27 @@ public sealed class BestDistanceTests
     }
 
     [Fact]
+    public void The_next_run_from_the_title_has_its_gate_at_the_best_the_last_run_set()
+    {
+        using var run = new RunWorld(record: BestOf300);
+        run.StartRun();
+        MovePlayerTo(run, 420f);
+        run.Host.RunFrames(1);
+        run.Manager.GameOver();
+        run.Host.RunFrames(1);
+
+        run.Manager.ResetToTitle();
+        run.Host.RunFrames(1);
+        run.StartRun();
+
+        Assert.True(Gate(run).ActiveInHierarchy);
+        Assert.Equal(420f, Gate(run).Transform.Position.Z);
+        MovePlayerTo(run, 421f);
+        run.Host.RunFrames(1);
+        Assert.True(NewBest(run).ActiveSelf);
+    }
+
+    [Fact]
     public void The_streak_shows_from_two_high_jumps_in_a_row_and_goes_with_an_ordinary_jump()
     {
         using var run = new RunWorld();
