@@ -95,6 +95,89 @@ public sealed class RunKeeperTests : IDisposable
     }
 
     [Fact]
+    public void The_clock_and_the_path_stop_at_a_game_over_and_through_the_hover_of_a_continue()
+    {
+        RunTo(250f);
+        var time = Keeper.runTime;
+        _run.Host.RunSeconds(1f);
+        _run.Manager.RequestContinueGame();
+        _run.Host.RunSeconds(1f);
+        Assert.Equal(time, Keeper.runTime);
+
+        // Half a second more of play, then the continued run ends too.
+        _run.Manager.StartGame();
+        _run.Player.Reset();
+        _run.Player.Transform.Position = new Vector3(0f, 3f, 300f);
+        _run.Host.RunSeconds(0.5f);
+        _run.Player.Transform.Position = new Vector3(0f, -2f, 300f);
+        _run.Host.RunFrames(1);
+
+        // The path kept is the run's time in play alone, a sample every twentieth of a second.
+        Assert.Equal(time + 0.5f, Keeper.runTime, 0.02f);
+        Assert.Equal(Keeper.runTime, Keeper.bestRun!.Duration, 0.051f);
+    }
+
+    [Fact]
+    public void Each_run_keeps_its_own_path_and_is_booked_at_a_whole_second_of_the_wall_clock()
+    {
+        RunTo(300f);
+        BackToTitle();
+        var started = DateTime.UtcNow;
+        RunTo(600f);
+
+        var best = Keeper.bestRun!;
+        Assert.Equal(600, best.Distance);
+        Assert.Equal(Keeper.runTime, best.Duration, 0.051f);
+        Assert.InRange(best.samples[0].Z, 4f, 6f);
+        var at = Keeper.table.latest[0].At;
+        Assert.Equal(0, at.Ticks % TimeSpan.TicksPerSecond);
+        Assert.InRange(at, started.AddSeconds(-1), DateTime.UtcNow);
+        Assert.Equal(DateTimeKind.Utc, at.Kind);
+    }
+
+    [Fact]
+    public void The_ghost_fades_level_with_the_camera_in_a_race_stays_whole_in_a_replay_and_leaves_with_the_run()
+    {
+        var course = _run.Manager.courseSeed;
+        RunTo(600f);
+        var kept = Keeper.bestRun!;
+        BackToTitle(course);
+        var ghost = _run.World.FindEntity("Ghost")!;
+        Assert.False(ghost.ActiveInHierarchy);
+        _run.Manager.PlayOpening();
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+        _run.Player.Reset();
+
+        // The character a few metres ahead of its ghost puts the camera just behind the ghost; then far behind it.
+        Assert.InRange(AlphaWithTheCharacterAhead(kept, 4f)!.Value, 0.05f, 0.45f);
+        Assert.Equal(0.55f, AlphaWithTheCharacterAhead(kept, -60f)!.Value, 3);
+        BackToTitle();
+        Assert.False(ghost.ActiveInHierarchy);
+
+        RunReplay.Start(Core.instance.sceneManager.Find<TitleScene>()!.titleManager, kept);
+        Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
+        _run.Host.RunFrames(10);
+        Assert.Equal(0.55f, GhostAlpha(ghost)!.Value, 3);
+    }
+
+    private float? AlphaWithTheCharacterAhead(KeptRun kept, float ahead)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            // Where the ghost will be after this frame.
+            _run.Player.Transform.Position = new Vector3(0f, 3f, kept.At(Keeper.runTime + RunWorld.Step).Z + ahead);
+            _run.Host.RunFrames(1);
+        }
+        return GhostAlpha(_run.World.FindEntity("Ghost")!);
+    }
+
+    private static float? GhostAlpha(Entity ghost)
+    {
+        var body = ghost.Transform.GetChild(0);
+        return body.Entity.GetComponentInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true)?.ColorOverride?.A;
+    }
+
+    [Fact]
     public void A_replay_carries_the_unseen_character_along_the_kept_path_to_its_end_and_books_nothing()
     {
         RunTo(350f);
