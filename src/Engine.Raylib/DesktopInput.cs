@@ -36,7 +36,7 @@ internal sealed class DesktopInput
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
 
     // Escape is the desktop keys' own: it reaches the world only as a press of a back button.
-    private static readonly Key[] WorldKeys = Enum.GetValues<Key>().Where(k => k != Key.Escape).ToArray();
+    private static readonly Key[] WorldKeys = AllKeysBut(Key.Escape);
     private readonly HashSet<Key> _down = new();
     private readonly KeyTaps _taps;
     private readonly PointerTaps _pointer;
@@ -132,5 +132,17 @@ internal sealed class DesktopInput
     {
         if (input.PointerHeld) input.ReleasePointer(input.PointerPosition);
         foreach (var key in WorldKeys) input.ReleaseKey(key);
+    }
+
+    // A plain loop: a query over the keys would be compiled at launch, in the first frame's input.
+    private static Key[] AllKeysBut(Key left)
+    {
+        var all = Enum.GetValues<Key>();
+        var count = 0;
+        foreach (var key in all)
+        {
+            if (key != left) all[count++] = key;
+        }
+        return all[..count];
     }
 }
