@@ -156,6 +156,80 @@ public sealed class CourseContentTests : IDisposable
     }
 
     [Fact]
+    public void Buildings_beside_the_course_that_face_it_are_turned_towards_it_and_the_rest_stand_at_quarter_turns()
+    {
+        var turns = new Dictionary<(string Row, GameBlock.Direction Direction), HashSet<int>>();
+        // Ten layings of every stage turn each kind of piece every way its direction allows.
+        foreach (var stage in Enumerable.Repeat(_ring, 10).SelectMany(ring => ring))
+        {
+            _course.Append(stage, Vector3.Zero, CourseWorld.FixedLevel());
+            _course.Host.RunFrames(1);
+            foreach (var block in CourseWorld.InUse<GameBlock>(stage))
+            {
+                var row = RowOf(block);
+                var turn = (int)MathF.Round(block.Transform.LocalEulerAngles.Y);
+                var key = (row, block.direction);
+                if (!turns.TryGetValue(key, out var seen)) turns[key] = seen = new HashSet<int>();
+                seen.Add((turn % 360 + 360) % 360);
+            }
+            stage.Entity.SetActive(false);
+        }
+
+        // A building's front faces +x as authored: the left row keeps it, the right row turns it round.
+        Assert.Equal(new[] { 0 }, turns[("left", GameBlock.Direction.FaceCenter)]);
+        Assert.Equal(new[] { 180 }, turns[("right", GameBlock.Direction.FaceCenter)]);
+        Assert.Equal(new[] { 0, 90, 180, 270 }, turns[("left", GameBlock.Direction.Random)].Order());
+        Assert.Equal(new[] { 0, 90, 180, 270 }, turns[("right", GameBlock.Direction.Random)].Order());
+        // Over the middle either way round faces the course.
+        Assert.Equal(new[] { 0, 180 }, turns[("sky", GameBlock.Direction.FaceCenter)].Order());
+        Assert.All(turns.Where(t => t.Key.Direction == GameBlock.Direction.NotRotate), t => Assert.Equal(new[] { 0 }, t.Value));
+    }
+
+    [Fact]
+    public void A_stage_seeded_alike_lays_the_same_course_however_the_player_moves_and_another_seed_lays_another_in_every_row()
+    {
+        var stage = _ring.First(s => s.poolSizes.SkyBlocksPerKind > 0);
+        var level = MasterData.stageLevels[0];
+        Dictionary<string, HashSet<string>> Lay(ulong seed, float metresPerFrame)
+        {
+            // From 1000 back the player reaches the start laying a little each frame; at the start everything
+            // is laid in one frame. Nothing is left behind either way, so the whole stage is there at the end.
+            var from = metresPerFrame > 0 ? -1000f : 0f;
+            _course.MovePlayerTo(from);
+            stage.SeedDraws(seed);
+            _course.Append(stage, Vector3.Zero, level);
+            for (var z = from; ; z += metresPerFrame)
+            {
+                _course.MovePlayerTo(Math.Min(z, 0f));
+                _course.Host.RunFrames(1);
+                if (z >= 0f) break;
+            }
+            var rows = CourseWorld.InUse<GameBlock>(stage)
+                .GroupBy(RowOf)
+                .ToDictionary(g => g.Key, g => g.Select(b => FormattableString.Invariant(
+                    $"{b.Entity.Name[..b.Entity.Name.LastIndexOf('_')]} {b.Transform.Position.X:F2} {b.Transform.Position.Z:F3} {b.Transform.LocalEulerAngles.Y:F0}")).ToHashSet());
+            rows["steps"] = CourseWorld.InUse<GameStep>(stage)
+                .Select(s => FormattableString.Invariant($"{s.GetType().Name} {s.Transform.Position.Z:F3} {s.forwardPosition.Z:F3}")).ToHashSet();
+            return rows;
+        }
+
+        var atOnce = Lay(5, 0f);
+        var walked = Lay(5, 7f);
+        var other = Lay(6, 0f);
+
+        Assert.Equal(new[] { "left", "right", "sky", "steps" }, atOnce.Keys.Order());
+        Assert.True(CourseWorld.InUse<GameStep>(stage).Max(s => s.forwardPosition.Z) >= level.stageLength, "the stage was not laid to its end");
+        foreach (var row in atOnce.Keys)
+        {
+            Assert.Equal(atOnce[row].Order(), walked[row].Order());
+            Assert.True(atOnce[row].Intersect(other[row]).Count() < atOnce[row].Count / 2, $"another seed laid much the same {row} row");
+        }
+    }
+
+    private static string RowOf(GameBlock block) =>
+        block.Transform.Parent!.Entity.Name == "Sky" ? "sky" : block.Transform.Position.X < 0 ? "left" : "right";
+
+    [Fact]
     public void Each_stage_shows_the_distance_of_its_start_on_its_board()
     {
         RunTo(3100);
