@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tessary.Testing;
 
 namespace Tessary.Tests.Run.Course;
 
@@ -48,11 +49,13 @@ public sealed class GameBlockTests : IDisposable
     [Fact]
     public void A_block_without_a_run_controller_stays()
     {
+        using var log = new LogRecorder();
         _block.Init(null);
         _course.MovePlayerTo(10_000);
 
         _course.Host.RunFrames(1);
 
         Assert.True(_block.Entity.ActiveSelf);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("GameBlock.onFrame", StringComparison.Ordinal));
     }
 }

@@ -128,11 +128,14 @@ public sealed class GameStageTests : IDisposable
         Assert.Equal(170f, second.lastStep!.forwardPosition.Z);
     }
 
-    [Fact]
-    public void A_stage_left_more_than_100_behind_frees_itself_and_takes_everything_back()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(50f)]
+    public void A_stage_left_more_than_100_behind_frees_itself_and_takes_everything_back(float trapRate)
     {
-        var stage = AppendAtOrigin(CourseWorld.FixedLevel(stageLength: 1000));
+        var stage = AppendAtOrigin(CourseWorld.FixedLevel(stageLength: 1000, trapRate: trapRate));
         _course.Host.RunFrames(1);
+        Assert.Equal(trapRate > 0, CourseWorld.InUse<GameStepTrap>(stage).Count > 0);
 
         _course.MovePlayerTo(1100);
         _course.Host.RunFrames(1);
@@ -161,7 +164,10 @@ public sealed class GameStageTests : IDisposable
         Assert.Equal(Color.Black, camera.BackgroundColor);
 
         _course.MovePlayerTo(1000.5f);
-        _course.Host.RunSeconds(1.1f);
+        _course.Host.RunSeconds(0.3f);
+        // A second's fade, not a cut.
+        Assert.InRange(camera.BackgroundColor.B, 0.1f, 0.8f);
+        _course.Host.RunSeconds(0.8f);
         Assert.Equal(Color.FromBytes(140, 175, 230), camera.BackgroundColor);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tessary.Testing;
 
 namespace Tessary.Tests.Run.Course;
 
@@ -55,11 +56,13 @@ public sealed class GameStepTests : IDisposable
     [Fact]
     public void A_step_without_a_run_controller_stays_whatever_the_player_does()
     {
+        using var log = new LogRecorder();
         var step = Place<GameStep>("Prefabs/Test/Step", new Vector3(0, -1, 0), withManager: false);
         _course.MovePlayerTo(100_000);
 
         _course.Host.RunFrames(2);
 
         Assert.True(step.Entity.ActiveSelf);
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("GameStep.onFrame", StringComparison.Ordinal));
     }
 }
