@@ -229,11 +229,14 @@ public static class Program
             return 1;
         }
         using var stop = new StopSignals();
+        if (DataDirectoryLock.IsHeld) LaunchProfile.Start(DataDirectory.Path);
         using var host = new DesktopHost(new DesktopOptions { Title = GameNames.Names.Name, Seed = options.Seed, Frames = options.Frames, Screenshot = options.Screenshot, Icon = "Icon/Tessary.png", PrintFrameStats = options.Stats, StopAfterFirstFrame = FirstFrameStop.IsAskedBy(GameNames.Names.StopAfterFirstFrameVariable), FirstScene = scene.file });
         Opened(host, scene);
         StartFromTitle(options, replay);
         AttachBot(options, scene);
-        while (!stop.Requested && host.RunFrame())
+        var running = !stop.Requested && host.RunFrame();
+        LaunchProfile.FirstFrameShown();
+        while (running && !stop.Requested && host.RunFrame())
         {
         }
         // A frame count reached is a tool's stop, not the player's: only a close or a signal books the run.
