@@ -98,20 +98,23 @@ public sealed class GameStageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(100f, 1)]
-    public void The_trap_rate_is_the_share_of_groups_that_are_one_trap_instead(float rate, int trapsPerGroup)
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 0.25f, 0.35f)]
+    [InlineData(100f, 1f, 1f)]
+    public void The_trap_rate_is_the_share_of_groups_that_are_one_trap_instead(float rate, float fewest, float most)
     {
-        var stage = AppendAtOrigin(CourseWorld.FixedLevel(stageLength: 3000, trapRate: rate));
+        // Long enough for about 500 groups, laid at once: a level without traps must never draw one.
+        var stage = AppendAtOrigin(CourseWorld.FixedLevel(stageLength: 30_000, trapRate: rate));
 
-        _course.Host.RunFrames(1);
+        stage.LayRemainingSteps();
 
         var pieces = Pieces(stage);
         var traps = pieces.Count(p => p.Kind == "GameStepTrap");
-        Assert.True(pieces.Count > 15);
-        Assert.Equal(trapsPerGroup == 1 ? pieces.Count : 0, traps);
+        var groups = traps + pieces.Count(p => p.Kind == "GameStepSpecial");
+        Assert.True(groups > 450, $"only {groups} groups");
+        Assert.InRange((float)traps / groups, fewest, most);
         // A trap drawn 10 long is 9 long; then the usual gap of 10.
-        if (trapsPerGroup == 1) Assert.All(pieces, (p, i) => Assert.Equal((i * 19f, i * 19f + 9f), (p.Back, p.Front)));
+        if (rate == 100f) Assert.All(pieces.Take(20), (p, i) => Assert.Equal((i * 19f, i * 19f + 9f), (p.Back, p.Front)));
     }
 
     [Fact]

@@ -96,12 +96,15 @@ public sealed class GameStepTrapTests : IDisposable
         Assert.Equal(-1.1f, Ground.LocalPosition.Y, 0.05f);
     }
 
-    [Fact]
-    public void Setting_a_trap_up_again_restarts_its_loop_with_the_ground_up()
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(1.2f, -1.1f)]
+    public void Setting_a_trap_up_again_restarts_its_loop_with_the_ground_up(float after, float groundY)
     {
+        // Just before the old loop would sink the ground, and while it is down.
         SetupTrap();
-        _course.Host.RunSeconds(1.2f);
-        Assert.True(Ground.LocalPosition.Y < -1f);
+        _course.Host.RunSeconds(after);
+        Assert.Equal(groundY, Ground.LocalPosition.Y, 3);
 
         SetupTrap();
         Assert.Equal(0f, Ground.LocalPosition.Y);
