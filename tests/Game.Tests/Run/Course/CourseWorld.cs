@@ -7,7 +7,8 @@ namespace Tessary.Tests.Run.Course;
 /// <summary>A headless world with a run controller whose player the test moves by hand, and small course
 /// templates of known sizes (or the game's own content).</summary>
 /// <remarks>The small templates: steps 3 x 1 per unit of length, side blocks and the landmark 10 x 10 x 10
-/// (25 deep at the stage's scale), sky pieces 10 deep; "Stage" has a sky bundle, "BareStage" none.</remarks>
+/// (25 deep at the stage's scale), sky pieces 10 deep; "Stage" has a sky bundle, "BareStage" none; the bundle
+/// "Data/Test/Stages" holds the two.</remarks>
 internal sealed class CourseWorld : IDisposable
 {
     private readonly TestWorld _world;
@@ -117,6 +118,7 @@ internal sealed class CourseWorld : IDisposable
         _world.WriteAsset("Data/Test/Sky.asset", """{ "type": "Tessary.GameBlockBundleData", "_blockTemplates": [ "@Prefabs/Test/Cloud" ] }""");
         _world.WriteAsset("Prefabs/Test/Stage.prefab", StagePrefab("Stage", "\"_skyBlockBunlde\": \"@Data/Test/Sky\","));
         _world.WriteAsset("Prefabs/Test/BareStage.prefab", StagePrefab("BareStage", ""));
+        _world.WriteAsset("Data/Test/Stages.asset", """{ "type": "Tessary.GameStageBundleData", "_stageTemplates": [ "@Prefabs/Test/Stage", "@Prefabs/Test/BareStage" ] }""");
     }
 
     private static string StepPrefab(string name, string type) => $$"""
