@@ -214,6 +214,45 @@ public sealed class GameStageTests : IDisposable
         Assert.Equal(blocks, CourseWorld.Generated<GameBlock>(stage));
     }
 
+    [Fact]
+    public void The_pools_are_warmed_to_what_the_densest_level_has_out_at_once_with_a_few_pieces_to_spare()
+    {
+        var stage = _course.MakeStage();
+        var sizes = stage.poolSizes;
+        var peak = new Dictionary<string, int>();
+        foreach (var (level, trapRate) in DensestLevels().Select(c => ((int)c[0], (float)c[1])))
+        {
+            _course.MovePlayerTo(0f);
+            _course.Append(stage, Vector3.Zero, Densest(level, trapRate));
+            for (var z = 0f; z < MasterData.stageLevels[level].stageLength + 200f; z += 5f)
+            {
+                _course.MovePlayerTo(z);
+                _course.Host.RunFrames(1);
+                foreach (var kind in CourseWorld.InUse<Component>(stage).Where(c => c is GameStep or GameBlock).GroupBy(c => c.Entity.Name[..c.Entity.Name.LastIndexOf('_')]))
+                {
+                    peak[kind.Key] = Math.Max(peak.GetValueOrDefault(kind.Key), kind.Count());
+                }
+            }
+        }
+
+        // Pools warmed far beyond what play takes out cost clones and frames at every launch.
+        Assert.InRange(sizes.NormalSteps, peak["Step"], peak["Step"] + 6);
+        Assert.InRange(sizes.SpecialSteps, peak["Special"], peak["Special"] + 3);
+        Assert.InRange(sizes.Traps, peak["Trap"], peak["Trap"] + 3);
+        Assert.InRange(sizes.SideBlocksPerKind, peak["Block"], peak["Block"] + 4);
+        Assert.InRange(sizes.SkyBlocksPerKind, peak["Cloud"], peak["Cloud"] + 3);
+        Assert.Equal(2, sizes.LandMarks);
+    }
+
+    // Every gap and group as short as the level's numbers let them be, all of ordinary groups or all of traps.
+    private static GameStageLevelData Densest(int level, float trapRate)
+    {
+        var record = MasterData.stageLevels[level];
+        var densest = CourseWorld.FixedLevel(record.stageLength, record.stepMinLength, record.stepSpecialMinLength, record.stepMinSpace, trapRate);
+        densest.trapMinLength = densest.trapMaxLength = record.trapMinLength;
+        return densest;
+    }
+
     public static TheoryData<int, float> DensestLevels()
     {
         // The catalogue's own records, made without a world.
@@ -234,13 +273,8 @@ public sealed class GameStageTests : IDisposable
         var stage = _course.MakeStage();
         var steps = CourseWorld.Generated<GameStep>(stage);
         var blocks = CourseWorld.Generated<GameBlock>(stage);
-        // Every gap and group as short as the level's numbers let them be, all of ordinary groups or all of traps.
-        var record = MasterData.stageLevels[level];
-        var densest = CourseWorld.FixedLevel(record.stageLength, record.stepMinLength, record.stepSpecialMinLength, record.stepMinSpace, trapRate);
-        densest.trapMinLength = densest.trapMaxLength = record.trapMinLength;
-
-        _course.Append(stage, Vector3.Zero, densest);
-        for (var z = 0f; z < record.stageLength + 200f; z += 5f)
+        _course.Append(stage, Vector3.Zero, Densest(level, trapRate));
+        for (var z = 0f; z < MasterData.stageLevels[level].stageLength + 200f; z += 5f)
         {
             _course.MovePlayerTo(z);
             _course.Host.RunFrames(1);
