@@ -9,24 +9,19 @@ internal sealed class GpuMeshes : IDisposable
 {
     private readonly Dictionary<Mesh, int[]> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly List<Raylib_cs.Mesh> _uploaded = new();
+    // Renderers of one kind follow one another in the drawing list (a pool's pieces), so most asks repeat the last.
+    private Mesh? _lastMesh;
+    private int[] _lastIds = [];
 
     public Raylib_cs.Mesh this[int id] => _uploaded[id];
 
     /// <summary>Ids of the native meshes of each triangle list of <paramref name="mesh"/>.</summary>
     public int[] Get(Mesh mesh)
     {
-        if (_ids.TryGetValue(mesh, out var ids)) return ids;
-        if (mesh.Positions.Count > ushort.MaxValue)
-        {
-            throw new InvalidOperationException($"Mesh '{mesh.AssetPath}' has {mesh.Positions.Count} positions; at most {ushort.MaxValue} can be drawn.");
-        }
-        ids = new int[mesh.SubmeshCount];
-        for (var s = 0; s < ids.Length; s++)
-        {
-            ids[s] = _uploaded.Count;
-            _uploaded.Add(Upload(mesh, mesh.GetTriangles(s)));
-        }
-        _ids[mesh] = ids;
+        if (ReferenceEquals(mesh, _lastMesh)) return _lastIds;
+        var ids = _ids.TryGetValue(mesh, out var found) ? found : UploadAll(mesh);
+        _lastMesh = mesh;
+        _lastIds = ids;
         return ids;
     }
 
@@ -35,6 +30,24 @@ internal sealed class GpuMeshes : IDisposable
         foreach (var mesh in _uploaded) Raylib.UnloadMesh(mesh);
         _uploaded.Clear();
         _ids.Clear();
+        _lastMesh = null;
+        _lastIds = [];
+    }
+
+    private int[] UploadAll(Mesh mesh)
+    {
+        if (mesh.Positions.Count > ushort.MaxValue)
+        {
+            throw new InvalidOperationException($"Mesh '{mesh.AssetPath}' has {mesh.Positions.Count} positions; at most {ushort.MaxValue} can be drawn.");
+        }
+        var ids = new int[mesh.SubmeshCount];
+        for (var s = 0; s < ids.Length; s++)
+        {
+            ids[s] = _uploaded.Count;
+            _uploaded.Add(Upload(mesh, mesh.GetTriangles(s)));
+        }
+        _ids[mesh] = ids;
+        return ids;
     }
 
     /// <remarks>Corners that several triangles share are sent once: the shader finds each face's normal from its

@@ -30,6 +30,8 @@ internal sealed class MeshBatches
     private readonly List<Batch> _used = new();
     private readonly List<Batch> _all = new();
     private readonly Stack<Batch> _spare = new();
+    // The batch of the last instance added: a third of the instances or more follow one of the same mesh and material.
+    private Batch? _last;
 
     public IReadOnlyList<Batch> Used => _used;
 
@@ -77,7 +79,9 @@ internal sealed class MeshBatches
     public void Add(int mesh, Material material, Color color, in Matrix4x4 transform, float depth)
     {
         var key = new BatchKey(mesh, material);
-        if (!_byKey.TryGetValue(key, out var batch))
+        // A batch holds its key only while it is the one kept under that key (a released one holds none).
+        var batch = _last is { } last && last.Key == key ? last : null;
+        if (batch == null && !_byKey.TryGetValue(key, out batch))
         {
             batch = _spare.TryPop(out var spare) ? spare : new Batch();
             batch.Key = key;
@@ -88,6 +92,7 @@ internal sealed class MeshBatches
         batch.UsedThisFrame = true;
         if (batch.IsFull) Grow(batch);
         batch.Append(transform, color, depth);
+        _last = batch;
     }
 
     // A batch taken for new scenery may hold a smaller array than it now needs while another batch (a spare, or one
