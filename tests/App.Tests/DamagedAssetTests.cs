@@ -44,8 +44,7 @@ public sealed class DamagedAssetTests : IDisposable
     public void In_a_window_a_scene_the_launch_cannot_go_on_without_ends_it_with_one_line_naming_it(string file, string damage)
     {
         Damage(file, damage);
-        using var game = new GameProcess(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"], Data,
-            new Dictionary<string, string> { ["TESSARY_ASSETS"] = Assets }, "--frames", "30");
+        using var game = GameProcess.InWindow(Data, new Dictionary<string, string> { ["TESSARY_ASSETS"] = Assets }, "--frames", "30");
 
         Assert.Equal(Program.ContentFault, game.WaitForExit());
         // Without a sound card the device's absence is said too.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tessary.App.Tests;
 
@@ -38,6 +39,13 @@ public sealed class GameProcess : IDisposable
         _output = _process.StandardOutput.ReadToEndAsync();
         _errors = _process.StandardError.ReadToEndAsync();
     }
+
+    /// <summary>The game in a window, on a virtual display of its own.</summary>
+    /// <remarks>The display number is searched from a random start: test classes and other test runs on the machine
+    /// start displays at the same time, and two that pick one number would fail each other.</remarks>
+    public static GameProcess InWindow(string dataDirectory, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        new(["xvfb-run", "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1280x1024x24"],
+            dataDirectory, environment, args);
 
     /// <summary>Waits for the game to end by itself and returns its exit code; fails the test if it runs on.</summary>
     public int WaitForExit()

@@ -51,5 +51,5 @@ public sealed class LaunchProfileTests : IDisposable
         Assert.False(File.Exists(List));
     }
 
-    private GameProcess Window(params string[] args) => new(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"], _data, null, args);
+    private GameProcess Window(params string[] args) => GameProcess.InWindow(_data, null, args);
 }
