@@ -227,6 +227,9 @@ public sealed class DesktopHost : Host
         Raylib.EndDrawing();
         _sweep.AfterFrame(Raylib.GetTime());
         if (_frames == 1 && _options.StopAfterFirstFrame) FirstFrameStop.Now();
+        // The first picture has just come up and nothing on it moves yet: what the launch made moves to the old
+        // generation now, not in the collection of the first piece loaded behind the title.
+        if (_frames == 1) SpreadLoading.Settle();
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
     }

@@ -57,8 +57,10 @@ internal static class EntityCloner
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             var c = ComponentTypeInfo.Get(component.GetType()).Create();
             c.Enabled = component.Enabled;
             copy.Attach(c);
@@ -88,8 +90,10 @@ internal static class EntityCloner
             case ValueKind.List:
             {
                 var elementType = ValueKinds.ElementType(type);
+                var source = (IList)value;
                 var list = (IList)Activator.CreateInstance(type)!;
-                foreach (var item in (IList)value) list.Add(CopyValue(item, elementType, map));
+                // By index: a foreach through the interface would box an enumerator for every list of every clone.
+                for (var i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementType, map));
                 return list;
             }
             case ValueKind.Array:

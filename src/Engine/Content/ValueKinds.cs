@@ -8,11 +8,13 @@ namespace Engine.Content;
 internal static class ValueKinds
 {
     private static readonly ConcurrentDictionary<Type, ValueKind> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Type> ElementTypes = new();
 
     public static ValueKind Of(Type type) => Cache.GetOrAdd(type, Classify);
 
     /// <summary>The element type of a list or array kind, or what a lazy reference refers to.</summary>
-    public static Type ElementType(Type type) => type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+    /// <remarks>Kept per type: asking the type makes a new array each time, and a clone asks for every list it copies.</remarks>
+    public static Type ElementType(Type type) => ElementTypes.GetOrAdd(type, static t => t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0]);
 
     public static bool IsReference(ValueKind kind) =>
         kind is ValueKind.EntityReference or ValueKind.TransformReference or ValueKind.ComponentReference;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine.Scenes;
 
 namespace Engine;
@@ -228,36 +229,74 @@ public sealed class Entity
     /// <summary>Turns a template tree into live entities of a scene and runs their creation hooks.</summary>
     internal void BringToLife(SceneFile scene, Transform? parent)
     {
-        var all = new List<Entity>();
-        CollectTree(all);
-        foreach (var e in all)
+        // Rented, not new: the pools a course fills make thousands of clones, and these lists would be their garbage.
+        var count = CountTree();
+        var all = ArrayPool<Entity>.Shared.Rent(count);
+        try
         {
-            e.IsTemplate = false;
-            e.Scene = scene;
-        }
-        if (parent != null)
-        {
-            Transform.SetParent(parent, keepWorldPose: false);
-        }
-        else
-        {
-            scene.Roots.Add(this);
-        }
-        foreach (var e in all) e._activeInHierarchy = e._activeSelf && (e.Transform.Parent?.Entity._activeInHierarchy ?? true);
-        World.Current?.EntityPlaced(this);
-        foreach (var e in all)
-        {
-            foreach (var c in e._components.ToArray())
+            var filled = 0;
+            FillTree(all, ref filled);
+            for (var i = 0; i < count; i++)
             {
-                if (!e.IsDestroyed) c.Create();
+                all[i].IsTemplate = false;
+                all[i].Scene = scene;
             }
+            if (parent != null)
+            {
+                Transform.SetParent(parent, keepWorldPose: false);
+            }
+            else
+            {
+                scene.Roots.Add(this);
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var e = all[i];
+                e._activeInHierarchy = e._activeSelf && (e.Transform.Parent?.Entity._activeInHierarchy ?? true);
+            }
+            World.Current?.EntityPlaced(this);
+            for (var i = 0; i < count; i++) all[i].CreateComponents();
+        }
+        finally
+        {
+            Array.Clear(all, 0, count);
+            ArrayPool<Entity>.Shared.Return(all);
         }
     }
 
-    internal void CollectTree(List<Entity> into)
+    // The components as they were when the creation began: a hook may add or remove some meanwhile.
+    private void CreateComponents()
     {
-        into.Add(this);
-        foreach (var child in Transform.Children) child.Entity.CollectTree(into);
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            _components.CopyTo(components);
+            for (var i = 0; i < count; i++)
+            {
+                if (!IsDestroyed) components[i].Create();
+            }
+        }
+        finally
+        {
+            Array.Clear(components, 0, count);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+    }
+
+    private int CountTree()
+    {
+        var count = 1;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) count += children[i].Entity.CountTree();
+        return count;
+    }
+
+    private void FillTree(Entity[] into, ref int at)
+    {
+        into[at++] = this;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].Entity.FillTree(into, ref at);
     }
 
     internal void DetachFromSceneRoots()

@@ -3,13 +3,15 @@ namespace Engine;
 /// <summary>Loading spread over frames (content read, pools filled while a screen shows) makes objects that live on.
 /// Left alone, the runtime moves them out of its young generations in one collection that can take longer than a
 /// frame; calling <see cref="PieceDone"/> after each piece collects them each time the pieces have allocated another
-/// couple of megabytes, so the survivors move on in short steps instead.</summary>
+/// <see cref="BytesPerCollection"/>, so the survivors move on in steps of about a millisecond instead.</summary>
 /// <remarks>Counts what the calling thread allocated, the thread that loads. The collector is the process's, and so
 /// is this count.</remarks>
 public static class SpreadLoading
 {
-    /// <summary>Allocated between two collections: small enough for one to take a few milliseconds.</summary>
-    public const long BytesPerCollection = 1L * 1024 * 1024;
+    /// <summary>Allocated between two collections: small enough for one to stay near a millisecond. A step of a
+    /// megabyte held the frames 3-9 ms; smaller steps leave more of the pieces' garbage among them in the old
+    /// generation, a few megabytes for the course's pools.</summary>
+    public const long BytesPerCollection = 256L * 1024;
 
     [ThreadStatic] private static long _collectedAt;
 
@@ -22,4 +24,22 @@ public static class SpreadLoading
         _collectedAt = GC.GetAllocatedBytesForCurrentThread();
         return true;
     }
+
+    /// <summary>Moves everything alive now into the old generation at once and counts the loading from here: call it
+    /// once, at a moment nothing moves on screen, after a launch that made megabytes without a collection.</summary>
+    /// <remarks>A collection takes the young survivors one generation on, when the collector sees fit to, so it collects
+    /// until an object made last is old: two collections, seldom three. Left to the first piece of the loading, that
+    /// piece's collection would carry them all in its step.</remarks>
+    public static void Settle()
+    {
+        var newest = new object();
+        for (var i = 0; i < SettleCollections && GC.GetGeneration(newest) < GC.MaxGeneration; i++)
+        {
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
+        GC.KeepAlive(newest);
+        _collectedAt = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private const int SettleCollections = 4;
 }

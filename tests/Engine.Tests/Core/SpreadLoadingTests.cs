@@ -4,7 +4,7 @@ namespace Engine.Tests.Core;
 public sealed class SpreadLoadingTests
 {
     [Fact]
-    public void Pieces_collect_the_young_generations_once_they_have_allocated_another_megabyte()
+    public void Pieces_collect_the_young_generations_each_time_they_have_allocated_another_step()
     {
         SpreadLoading.PieceDone();
         var collections = GC.CollectionCount(1);
@@ -14,6 +14,20 @@ public sealed class SpreadLoadingTests
         GC.KeepAlive(new byte[SpreadLoading.BytesPerCollection]);
         Assert.True(SpreadLoading.PieceDone());
         Assert.True(GC.CollectionCount(1) > collections);
+        Assert.False(SpreadLoading.PieceDone());
+    }
+
+    [Fact]
+    public void Settling_takes_what_lives_to_the_old_generation_and_the_pieces_count_from_there()
+    {
+        SpreadLoading.PieceDone();
+        var launch = new List<object>();
+        for (var i = 0; i < 1000; i++) launch.Add(new object());
+        GC.KeepAlive(new byte[SpreadLoading.BytesPerCollection]);
+
+        SpreadLoading.Settle();
+
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(launch[^1]));
         Assert.False(SpreadLoading.PieceDone());
     }
 }
