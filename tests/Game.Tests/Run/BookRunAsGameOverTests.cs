@@ -44,6 +44,30 @@ public sealed class BookRunAsGameOverTests
         Assert.Equal(2, SaveData.instance.playCount);
     }
 
+    [Fact]
+    public void A_run_left_while_learning_the_hold_is_in_the_table_and_the_next_run_asks_for_the_hold_again()
+    {
+        using var run = new RunWorld(seed: 5, record: OneGamePlayed);
+        run.StartRun();
+        run.Player.Transform.Position = new Vector3(60, 0, 5);
+        run.RunUntil(GamePlayer.State.Fall);
+        run.Press();
+        run.Host.RunSeconds(0.5f);
+        Assert.Equal(GameManager.TutorialState.Try, run.Manager.tutorialState);
+
+        // As the pause menu's quit to the title does.
+        var score = run.Manager.GetScore();
+        Assert.True(run.Manager.BookRunAsGameOver());
+        run.Manager.ResetToTitle();
+        run.Release();
+        run.Host.RunSeconds(1f);
+
+        var keeper = run.Manager.Entity.GetComponent<RunKeeper>()!;
+        Assert.Equal(score, Assert.Single(keeper.table.latest).Distance);
+        Assert.Equal(GameManager.TutorialState.None, run.Manager.tutorialState);
+        Assert.Equal(0f, run.Manager.tutorialHoldProgress);
+    }
+
     private static string Booked(Action<RunWorld> end)
     {
         using var run = new RunWorld(seed: 5, record: OneGamePlayed);

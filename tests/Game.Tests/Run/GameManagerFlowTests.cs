@@ -65,6 +65,53 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_colour_set_at_once_is_there_at_once_even_while_another_colour_fades_in()
+    {
+        var camera = _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        Manager.ChangeCameraColor(Color.FromBytes(200, 40, 40), immediately: false);
+        _run.Host.RunSeconds(0.3f);
+
+        Manager.ChangeCameraColor(Color.FromBytes(10, 20, 30), immediately: true);
+        _run.Host.RunSeconds(0.5f);
+
+        Assert.Equal(Color.FromBytes(10, 20, 30), camera.BackgroundColor);
+    }
+
+    [Fact]
+    public void The_title_after_a_run_shows_the_first_stages_colour_and_the_title_view_at_once()
+    {
+        var camera = _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var firstColour = camera.BackgroundColor;
+        Manager.OnLaunch();
+        var titlePose = RigPose();
+        _run.StartRun();
+        _run.Rig.Entity.GetComponent<GameCameraController>()!.SetGameCameraPosition();
+        // The run has reached a stage of another colour.
+        Manager.ChangeCameraColor(Color.FromBytes(10, 20, 30), immediately: true);
+        _run.Host.RunFrames(1);
+
+        Manager.ResetToTitle();
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(firstColour, camera.BackgroundColor);
+        Assert.All(titlePose.Zip(RigPose()), p =>
+        {
+            Assert.True(Vector3.Distance(p.First.Item1, p.Second.Item1) < 1e-3f, $"{p.Second.Item1} is not the title's {p.First.Item1}");
+            Assert.True(MathF.Abs(Quaternion.Dot(p.First.Item2, p.Second.Item2)) > 0.9999f);
+        });
+    }
+
+    [Fact]
+    public void In_play_the_course_is_laid_a_kilometre_ahead_of_the_character()
+    {
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(60, 5, 100);
+        _run.Host.RunFrames(1);
+
+        Assert.True(Manager.stages.Where(s => s.Entity.ActiveSelf).Max(s => s.forwardPosition.Z) >= 1100f);
+    }
+
+    [Fact]
     public void Stages_warm_their_pools_a_few_clones_a_frame_after_the_first_frame_and_the_title_lays_what_it_shows_meanwhile()
     {
         var stages = Manager.stages;
