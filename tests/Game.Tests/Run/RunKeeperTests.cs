@@ -184,6 +184,8 @@ public sealed class RunKeeperTests : IDisposable
         var kept = Keeper.bestRun!;
         BackToTitle();
         var table = Keeper.table.ToJson();
+        // The kept run is the ghost of its replay whatever the setting.
+        _run.World.Settings.Ghost = false;
 
         RunReplay.Start(Core.instance.sceneManager.Find<TitleScene>()!.titleManager, kept);
         Assert.True(_run.Host.RunUntil(() => _run.Manager.state == GameManager.State.Game, 200));
@@ -191,10 +193,15 @@ public sealed class RunKeeperTests : IDisposable
         _run.Host.RunFrames(20);
 
         Assert.Same(kept, Keeper.ghost);
+        Assert.True(Keeper.isReplay);
+        // Carried, not running: no jump of its own that could land or fall in.
+        Assert.Equal(GamePlayer.State.None, _run.Player.state);
         Assert.False(_run.Player.model!.Entity.ActiveSelf);
         Assert.Equal(kept.At(Keeper.runTime).Z, _run.Player.Transform.Position.Z, 2);
         var replay = _run.Manager.Entity.GetComponent<RunReplay>()!;
+        Assert.False(replay.ended);
         Assert.True(_run.Host.RunUntil(() => replay.ended, 60 * 60));
+        Assert.True(Keeper.runTime > kept.Duration);
         _run.Host.RunFrames(30);
         Assert.Equal(GameManager.State.Game, _run.Manager.state);
         Assert.Equal(table, Keeper.table.ToJson());
