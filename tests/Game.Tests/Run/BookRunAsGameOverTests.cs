@@ -48,8 +48,7 @@ public sealed class BookRunAsGameOverTests
     public void A_run_left_while_learning_the_hold_is_in_the_table_and_the_next_run_asks_for_the_hold_again()
     {
         using var run = new RunWorld(seed: 5, record: OneGamePlayed);
-        run.StartRun();
-        run.Player.Transform.Position = new Vector3(60, 0, 5);
+        run.StartRunAside();
         run.RunUntil(GamePlayer.State.Fall);
         run.Press();
         run.Host.RunSeconds(0.5f);

@@ -14,9 +14,7 @@ public sealed class ButtonModeTests : IDisposable
 
     public ButtonModeTests()
     {
-        _run.StartRun();
-        // Off to the side of the course, so no landing interrupts the test.
-        _run.Player.Transform.Position = new Vector3(60, 0, 5);
+        _run.StartRunAside();
         _run.RunUntil(GamePlayer.State.Fall);
     }
 

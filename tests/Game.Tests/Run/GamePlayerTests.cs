@@ -13,12 +13,8 @@ public sealed class GamePlayerTests : IDisposable
 
     private GamePlayer Player => _run.Player;
 
-    /// <summary>Puts the character in the air off to the side of the course, where only the test's steps lie.</summary>
-    private void FlyClear()
-    {
-        _run.StartRun();
-        Player.Transform.Position = new Vector3(60, 0, 5);
-    }
+    // Off to the side of the course, where only the test's steps lie.
+    private void FlyClear() => _run.StartRunAside();
 
     private void JumpFromLanding(bool special)
     {

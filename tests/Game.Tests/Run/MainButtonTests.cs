@@ -8,12 +8,7 @@ public sealed class MainButtonTests : IDisposable
 {
     private readonly RunWorld _run = new();
 
-    public MainButtonTests()
-    {
-        _run.StartRun();
-        // Off to the side of the course, so no landing interrupts the test.
-        _run.Player.Transform.Position = new Vector3(60, 0, 5);
-    }
+    public MainButtonTests() => _run.StartRunAside();
 
     public void Dispose() => _run.Dispose();
 

@@ -9,12 +9,7 @@ public sealed class ReplacedMotionTests : IDisposable
 {
     private readonly RunWorld _run = new();
 
-    public ReplacedMotionTests()
-    {
-        _run.StartRun();
-        // Off to the side of the course, so no landing interrupts the test.
-        _run.Player.Transform.Position = new Vector3(60, 0, 5);
-    }
+    public ReplacedMotionTests() => _run.StartRunAside();
 
     public void Dispose() => _run.Dispose();
 

@@ -11,12 +11,7 @@ public sealed class RunInterfaceTests : IDisposable
 {
     private readonly RunWorld _run = new();
 
-    public RunInterfaceTests()
-    {
-        _run.StartRun();
-        // Off to the side of the course, so no landing interrupts the test.
-        _run.Player.Transform.Position = new Vector3(60, 0, 5);
-    }
+    public RunInterfaceTests() => _run.StartRunAside();
 
     public void Dispose() => _run.Dispose();
 

@@ -43,6 +43,13 @@ internal sealed class RunWorld : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>A run in play with the character off to the side of the course, so no landing interrupts the test.</summary>
+    public void StartRunAside()
+    {
+        StartRun();
+        Player.Transform.Position = new Vector3(60, 0, 5);
+    }
+
     public void Press() => Host.PressPointer(ScreenCentre);
 
     public void Release() => Host.ReleasePointer(ScreenCentre);
