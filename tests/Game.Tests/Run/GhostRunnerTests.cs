@@ -53,8 +53,10 @@ public sealed class GhostRunnerTests : IDisposable
     public void Past_the_end_of_its_run_the_ghost_splashes_where_it_was_and_leaves_the_course()
     {
         var far = new Vector3(0f, 50f, 0f);
-        _ghost.Follow(Kept.Duration, far);
+        // Last seen half faded, so its end is not the fade it already had.
+        _ghost.Follow(Kept.Duration, new Vector3(0f, 9f, 100f));
         Assert.False(_ghost.ended);
+        Assert.True(_ghost.isShowing);
 
         _ghost.Follow(Kept.Duration + 0.1f, far);
 
@@ -63,9 +65,65 @@ public sealed class GhostRunnerTests : IDisposable
         var splash = _ghost.Entity.Child("GhostSplash");
         Assert.Equal(new Vector3(0f, -0.9f, 100f), splash.Transform.Position);
         Assert.True(splash.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.False(_ghost.isShowing);
         // Nothing moves it any more.
         _ghost.Follow(0.5f, far);
         Assert.Equal(100f, _ghost.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void The_ghost_shows_while_on_its_run_and_out_of_the_cameras_way_and_not_once_taken_off()
+    {
+        var at = Kept.At(1f);
+        _ghost.Follow(1f, new Vector3(0f, at.Y + 2f, at.Z));
+        Assert.False(_ghost.isShowing);
+        _ghost.Follow(1.05f, new Vector3(0f, 50f, 0f));
+        Assert.True(_ghost.isShowing);
+
+        _ghost.End();
+
+        Assert.False(_ghost.isShowing);
+        Assert.False(_ghost.Entity.ActiveSelf);
+        Assert.Null(_ghost.run);
+    }
+
+    [Fact]
+    public void The_ghost_plays_the_jump_of_its_kind_as_its_run_enters_each_jump_and_lets_it_run()
+    {
+        // Half a second each: falling, a high jump, falling, an ordinary jump.
+        var states = new[] { (GamePlayer.State.Fall, false), (GamePlayer.State.Jump, true), (GamePlayer.State.Fall, false), (GamePlayer.State.Jump, false) };
+        var kept = new KeptRun(7, null, 100, 0,
+            Enumerable.Range(0, 41).Select(i => states[Math.Min(i / 10, 3)]).Select((s, i) => new KeptRun.Sample(i * 2.5f, 1f, s.Item1, s.Item2)).ToList());
+        _ghost.Begin(kept, null);
+        var skin = ModelRoot.GetComponentInChildren<Animator>()!;
+        var seen = new Dictionary<float, (string, bool, float)>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var time = frame / 60f;
+            _ghost.Follow(time, new Vector3(0f, 50f, 0f));
+            _run.Host.RunFrames(1);
+            seen[MathF.Round(time, 2)] = (skin.CurrentStateName, skin.GetBool("isSpecialJump"), skin.StateTime);
+        }
+
+        // At rest while falling; each jump started once as it began, not again with every step of the path.
+        Assert.Equal("Default", seen[0.25f].Item1);
+        Assert.Equal(("SpecialJump", true), (seen[0.75f].Item1, seen[0.75f].Item2));
+        Assert.InRange(seen[0.75f].Item3, 0.2f, 0.3f);
+        Assert.Equal("Default", seen[1.35f].Item1);
+        Assert.Equal(("Jump", false), (seen[1.75f].Item1, seen[1.75f].Item2));
+        Assert.InRange(seen[1.75f].Item3, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void A_ghost_given_another_skin_wears_that_one_alone()
+    {
+        var other = _run.World.Assets.LoadPrefab("Prefabs/Skins/Alien").GetComponent<Player3DModel>()!;
+
+        _ghost.Begin(Kept, other);
+        _run.Host.RunFrames(1);
+
+        var copy = Assert.Single(Enumerable.Range(0, ModelRoot.Transform.ChildCount).Select(ModelRoot.Transform.GetChild));
+        Assert.StartsWith("Alien", copy.Entity.Name, StringComparison.Ordinal);
     }
 
     [Fact]
