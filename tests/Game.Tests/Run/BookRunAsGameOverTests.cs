@@ -67,6 +67,26 @@ public sealed class BookRunAsGameOverTests
         Assert.Equal(0f, run.Manager.tutorialHoldProgress);
     }
 
+    [Fact]
+    public void A_run_left_before_its_first_frame_gets_a_line_of_its_own_in_the_table()
+    {
+        using var run = new RunWorld(seed: 5, record: OneGamePlayed);
+        run.StartRun();
+        run.Player.Transform.Position = new Vector3(0, 5, 300);
+        run.Manager.GameOver();
+        run.Host.RunFrames(1);
+        run.Manager.ResetToTitle();
+        run.Host.RunFrames(1);
+
+        // Started and left at once, as a closed window can.
+        run.Manager.StartGame();
+        run.Player.Transform.Position = new Vector3(0, 5, 40);
+        Assert.True(run.Manager.BookRunAsGameOver());
+
+        var keeper = run.Manager.Entity.GetComponent<RunKeeper>()!;
+        Assert.Equal(new[] { 40, 300 }, keeper.table.latest.Select(e => e.Distance));
+    }
+
     private static string Booked(Action<RunWorld> end)
     {
         using var run = new RunWorld(seed: 5, record: OneGamePlayed);

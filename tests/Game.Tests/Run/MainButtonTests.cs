@@ -111,6 +111,22 @@ public sealed class MainButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_press_before_the_character_may_aim_released_just_after_it_may_does_not_dive()
+    {
+        Player.StartGame();
+        Player.Jump(false);
+        _run.Host.RunSeconds(0.2f);
+        _run.Press();
+        _run.Host.RunSeconds(0.08f);
+        Assert.True(Player.CanAim(), "the quarter second is over");
+
+        _run.Release();
+        _run.Host.RunFrames(1);
+
+        Assert.Equal(GamePlayer.State.Jump, Player.state);
+    }
+
+    [Fact]
     public void A_press_just_before_a_landing_is_dropped_by_the_new_jump_and_its_late_release_does_not_dive()
     {
         RunUntilFalling();

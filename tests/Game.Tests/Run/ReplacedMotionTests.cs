@@ -72,6 +72,23 @@ public sealed class ReplacedMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_death_in_the_middle_of_the_chase_leaves_the_rig_where_it_was_instead_of_closing_up_on_the_sinking_character()
+    {
+        Player.Transform.Position = new Vector3(60, 0, 500);
+        _run.Host.RunFrames(1);
+        Player.StartGame();
+        Manager.RequestJumpPlayer(false);
+        _run.Host.RunSeconds(0.3f);
+        var rig = _run.Rig.Position;
+        Assert.True(Player.Transform.Position.Z - rig.Z > 5f, "the rig has fallen behind");
+
+        Manager.GameOver();
+        _run.Host.RunSeconds(1.5f);
+
+        Assert.Equal(rig, _run.Rig.Position);
+    }
+
+    [Fact]
     public void A_return_to_the_title_in_the_middle_of_the_chase_starts_the_next_run_with_the_rig_on_the_character()
     {
         Player.StartGame();
