@@ -215,6 +215,27 @@ public sealed class GameStageTests : IDisposable
     }
 
     [Fact]
+    public void A_warmed_stage_has_tweens_ready_for_all_its_traps_at_once_and_leaves_none_of_their_loops_running()
+    {
+        var tweens = _course.World.Tweens;
+        var running = tweens.RunningCount;
+        var stage = _course.MakeStage();
+        // Stopped tweens go back to the pool at the runner's next step.
+        _course.Host.RunFrames(1);
+        Assert.Equal(running, tweens.RunningCount);
+
+        // Every trap of the pool in play at once, as the densest trap level has them, takes no new tween.
+        var traps = stage.pooled.OfType<GameStepTrap>().ToList();
+        var level = CourseWorld.FixedLevel(trapRate: 100);
+        traps[0].Setup(_course.Manager, level);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < traps.Count; i++) traps[i].Setup(_course.Manager, level);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(running + traps.Count, tweens.RunningCount);
+    }
+
+    [Fact]
     public void The_pools_are_warmed_to_what_the_densest_level_has_out_at_once_with_a_few_pieces_to_spare()
     {
         var stage = _course.MakeStage();
