@@ -17,6 +17,25 @@ public sealed class StageRingTests : IDisposable
     public void Dispose() => _course.Dispose();
 
     [Fact]
+    public void The_stages_pools_warm_only_after_the_first_frames_a_few_clones_a_step()
+    {
+        int Made() => _ring.stages.Sum(s => s.pooledCount);
+        Assert.Equal(0, Made());
+        var warm = _ring.WarmStages();
+
+        // The first frames (the title's first picture) make nothing.
+        Assert.True(Clock.FrameCount < 2, $"the world is at frame {Clock.FrameCount} already");
+        while (Clock.FrameCount < 2)
+        {
+            Assert.True(warm.MoveNext());
+            Assert.Equal(0, Made());
+            _course.Host.RunFrames(1);
+        }
+        Assert.True(warm.MoveNext());
+        Assert.InRange(Made(), 1, GameStage.ClonesPerWarm);
+    }
+
+    [Fact]
     public void A_stage_appended_before_the_last_one_is_laid_out_chains_on_after_its_true_last_step()
     {
         // No frame between the two: the first stage has laid only its first group so far.
