@@ -52,8 +52,9 @@ public static class FirstSeconds
             WindowSize = (540, 960),
             Title = "Tessary first seconds",
             WorkClock = CpuClock.IsAvailable ? CpuClock.ThreadMilliseconds : null,
+            // As the game launches: the first scene is read while the window opens.
+            FirstScene = "Launch",
         });
-        host.Open("Launch");
         var launch = Stopwatch.GetTimestamp();
         host.RunFrame();
         var firstFrame = Stopwatch.GetElapsedTime(launch).TotalMilliseconds;
