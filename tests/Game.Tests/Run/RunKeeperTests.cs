@@ -229,6 +229,25 @@ public sealed class RunKeeperTests : IDisposable
         Assert.Equal(300, KeptRun.FromBytes(File.ReadAllBytes(Path.Combine(data, RunKeeper.DailyRunFileName(day)))).Distance);
     }
 
+    [Theory]
+    [InlineData(true, 900)] // the day's best from an earlier launch: raced, and kept over a shorter run
+    [InlineData(false, 300)] // another course under the day's name: no run of that day
+    public void A_days_kept_run_is_raced_on_its_daily_course_and_kept_until_beaten(bool daysCourse, int keptAfter)
+    {
+        var day = new DateOnly(2026, 12, 30);
+        var seed = daysCourse ? DailyCourse.SeedOf(day) : DailyCourse.SeedOf(day) + 1;
+        var samples = Enumerable.Range(0, 200).Select(i => new KeptRun.Sample(5f + i * 4.5f, 3f, GamePlayer.State.Jump, false)).ToList();
+        var path = Path.Combine(_run.Data.Path, RunKeeper.DailyRunFileName(day));
+        File.WriteAllBytes(path, new KeptRun(seed, day, 900, 0, samples).ToBytes());
+
+        Keeper.ChooseDaily(day);
+        RunTo(300f);
+
+        Assert.Equal(daysCourse ? 900 : null, Keeper.ghost?.Distance);
+        Assert.Equal(keptAfter, KeptRun.FromBytes(File.ReadAllBytes(path)).Distance);
+        Assert.Equal(keptAfter, Keeper.DailyRun(day)!.Distance);
+    }
+
     [Fact]
     public void Racing_a_ghost_and_keeping_the_run_allocate_nothing_per_frame()
     {
