@@ -102,6 +102,18 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_course_asked_for_in_play_is_not_laid_and_the_run_goes_on()
+    {
+        _run.StartRun();
+        var seed = Manager.courseSeed;
+
+        Manager.UseCourse(seed + 1);
+
+        Assert.Equal(GameManager.State.Game, Manager.state);
+        Assert.Equal(seed, Manager.courseSeed);
+    }
+
+    [Fact]
     public void In_play_the_course_is_laid_a_kilometre_ahead_of_the_character()
     {
         _run.StartRun();
