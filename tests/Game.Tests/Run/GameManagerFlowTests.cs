@@ -102,6 +102,23 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_after_a_game_over_starts_a_new_run_at_once_from_the_start_of_a_fresh_course()
+    {
+        _run.StartRun();
+        _run.Player.Transform.Position = new Vector3(0, 0, 300);
+        Manager.GameOver();
+        var seed = Manager.courseSeed;
+
+        Manager.RestartGame();
+
+        Assert.Equal(GameManager.State.Game, Manager.state);
+        Assert.Equal(GamePlayer.State.PreJump, _run.Player.state);
+        Assert.Equal(new Vector3(0, 0.5f, 5), _run.Player.Transform.Position);
+        Assert.NotEqual(seed, Manager.courseSeed);
+        Assert.True(Manager.stages[0].Entity.ActiveSelf);
+    }
+
+    [Fact]
     public void A_course_asked_for_in_play_is_not_laid_and_the_run_goes_on()
     {
         _run.StartRun();
