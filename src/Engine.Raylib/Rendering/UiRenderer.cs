@@ -79,7 +79,9 @@ internal sealed class UiRenderer
         _graphics.Clear();
         node.Entity.GetComponents(_graphics);
         if (_graphics.Count == 0) return false;
-        var tint = Tint(node);
+        // Looked up once: the tint and the focus frame both ask for it, on every node, twice a frame.
+        var button = node.Entity.GetComponent<Button>();
+        var tint = Tint(node, button);
         var drawsSomething = false;
         foreach (var graphic in _graphics)
         {
@@ -113,7 +115,7 @@ internal sealed class UiRenderer
                 area.Include(new Rectangle(origin.X + ink.X * scale, origin.Y + ink.Y * scale, ink.Width * scale, ink.Height * scale));
             }
         }
-        if (node.Entity.GetComponent<Button>() is { IsFocused: true })
+        if (button is { IsFocused: true })
         {
             drawsSomething = true;
             if (draw)
@@ -170,9 +172,8 @@ internal sealed class UiRenderer
         hash.Add(label.LineSpacing);
     }
 
-    private static Color Tint(in UiNode node)
+    private static Color Tint(in UiNode node, Button? button)
     {
-        var button = node.Entity.GetComponent<Button>();
         var shade = button is { IsPressed: true } ? PressedShade : 1f;
         var faded = button != null && (!button.Interactable || !node.Interactable);
         var alpha = node.Alpha * (faded ? DisabledAlpha : 1f);
