@@ -27,6 +27,16 @@ public sealed class BestDistanceTests
         run.Player.Transform.Position = new Vector3(p.X, Math.Max(p.Y, 3f), z);
     }
 
+    // A run that reaches z and ends there, with the game over shown.
+    private static void EndRunAt(RunWorld run, float z)
+    {
+        run.StartRun();
+        MovePlayerTo(run, z);
+        run.Host.RunFrames(1);
+        run.Manager.GameOver();
+        run.Host.RunFrames(1);
+    }
+
     [Fact]
     public void The_gate_stands_at_the_best_and_passing_it_says_so_once_for_a_moment()
     {
@@ -66,11 +76,7 @@ public sealed class BestDistanceTests
     public void A_continue_keeps_the_gate_of_the_run_and_the_title_takes_it_away()
     {
         using var run = new RunWorld(record: BestOf300);
-        run.StartRun();
-        MovePlayerTo(run, 250f);
-        run.Host.RunFrames(1);
-        run.Manager.GameOver();
-        run.Host.RunFrames(1);
+        EndRunAt(run, 250f);
 
         run.Manager.RequestContinueGame();
         run.Host.RunFrames(1);
@@ -94,11 +100,7 @@ public sealed class BestDistanceTests
     public void The_next_run_from_the_title_has_its_gate_at_the_best_the_last_run_set()
     {
         using var run = new RunWorld(record: BestOf300);
-        run.StartRun();
-        MovePlayerTo(run, 420f);
-        run.Host.RunFrames(1);
-        run.Manager.GameOver();
-        run.Host.RunFrames(1);
+        EndRunAt(run, 420f);
 
         run.Manager.ResetToTitle();
         run.Host.RunFrames(1);
