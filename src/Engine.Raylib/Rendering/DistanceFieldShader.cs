@@ -31,8 +31,10 @@ internal sealed class DistanceFieldShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            // The atlas's alpha is 0.5 on the outline and rises inside it.
-            float distance = texture(texture0, fragTexCoord).a - 0.5;
+            // The distance is 0.5 on the outline and rises inside it. The atlas holds it in its one channel (its
+            // alpha reads 1); shapes sample the built-in font's texture, white with the coverage in its alpha.
+            vec4 texel = texture(texture0, fragTexCoord);
+            float distance = min(texel.r, texel.a) - 0.5;
             float soft = max(fwidth(distance), 1e-4);
             float coverage = smoothstep(-soft, soft, distance);
             finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using NativeFont = Raylib_cs.Font;
 
@@ -16,7 +17,8 @@ namespace Engine.Desktop.Rendering;
 internal static unsafe class FontAtlasCache
 {
     private const uint Magic = 0x46445354; // "TSDF"
-    private const int Version = 1;
+    // 2: the atlas holds one byte a pixel.
+    private const int Version = 2;
     private const int LargestSide = 16384;
     private const int GlyphBytes = 8 * 4;
     private const int KeyBytes = 8;
@@ -46,21 +48,22 @@ internal static unsafe class FontAtlasCache
 
     /// <summary>The font kept in <paramref name="file"/> for <paramref name="key"/>, without a texture yet; false when
     /// there is none, it was built from something else, or it cannot be read as one.</summary>
+    /// <remarks>The atlas is read straight into native memory, not through an array the collector would then hold.</remarks>
     public static bool TryRead(string file, byte[] key, int glyphCount, out NativeFont font, out Image atlas)
     {
         font = default;
         atlas = default;
-        byte[] bytes;
         try
         {
-            if (FileEntry.KindOf(file, followLinks: true) != FileEntryKind.Regular || new FileInfo(file).Length > LargestFile) return false;
-            bytes = File.ReadAllBytes(file);
+            if (FileEntry.KindOf(file, followLinks: true) != FileEntryKind.Regular) return false;
+            using var handle = File.OpenHandle(file);
+            var length = RandomAccess.GetLength(handle);
+            return length <= LargestFile && Read(handle, length, key, glyphCount, out font, out atlas);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
-        return Parse(bytes, key, glyphCount, out font, out atlas);
     }
 
     /// <summary>Keeps the font for the next launch; a failure is only logged, as the font is made again next time.</summary>
@@ -112,17 +115,16 @@ internal static unsafe class FontAtlasCache
         return memory.ToArray();
     }
 
-    internal static bool Parse(byte[] bytes, byte[] key, int glyphCount, out NativeFont font, out Image atlas)
+    private static bool Read(SafeFileHandle handle, long length, byte[] key, int glyphCount, out NativeFont font, out Image atlas)
     {
         font = default;
         atlas = default;
         var headerBytes = 4 + key.Length + 3 * 4;
         var glyphsEnd = headerBytes + glyphCount * GlyphBytes;
-        if (bytes.Length < glyphsEnd + 5 * 4 + CheckBytes) return false;
-        var body = bytes.AsSpan(0, bytes.Length - CheckBytes);
-        if (Hash(body) != BinaryPrimitives.ReadUInt64LittleEndian(bytes.AsSpan(body.Length))) return false;
-        var reader = new Reader(bytes);
-        if (reader.UInt() != Magic || !bytes.AsSpan(4, key.Length).SequenceEqual(key)) return false;
+        var front = new byte[glyphsEnd + 5 * 4];
+        if (length < front.Length + CheckBytes || !ReadAll(handle, front, 0)) return false;
+        var reader = new Reader(front);
+        if (reader.UInt() != Magic || !front.AsSpan(4, key.Length).SequenceEqual(key)) return false;
         reader.Skip(key.Length);
         var baseSize = reader.Int();
         if (reader.Int() != glyphCount) return false;
@@ -134,20 +136,40 @@ internal static unsafe class FontAtlasCache
         var format = (PixelFormat)reader.Int();
         var dataBytes = reader.Int();
         if (width is < 1 or > LargestSide || height is < 1 or > LargestSide || mipmaps != 1 || !Enum.IsDefined(format)) return false;
-        if (dataBytes != Raylib.GetPixelDataSize(width, height, format) || body.Length != glyphsEnd + 5 * 4 + dataBytes) return false;
+        if (dataBytes != Raylib.GetPixelDataSize(width, height, format) || length != front.Length + (long)dataBytes + CheckBytes) return false;
 
+        var data = Raylib.MemAlloc((uint)dataBytes);
+        var pixels = new Span<byte>(data, dataBytes);
+        Span<byte> check = stackalloc byte[CheckBytes];
+        if (!ReadAll(handle, pixels, front.Length) || !ReadAll(handle, check, front.Length + (long)dataBytes)
+            || Hash(pixels, Hash(front)) != BinaryPrimitives.ReadUInt64LittleEndian(check))
+        {
+            Raylib.MemFree(data);
+            return false;
+        }
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(glyphCount * sizeof(GlyphInfo)));
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(glyphCount * sizeof(Rectangle)));
-        var data = Raylib.MemAlloc((uint)dataBytes);
-        reader = new Reader(bytes, headerBytes);
+        reader = new Reader(front, headerBytes);
         for (var i = 0; i < glyphCount; i++)
         {
             glyphs[i] = new GlyphInfo { Value = reader.Int(), OffsetX = reader.Int(), OffsetY = reader.Int(), AdvanceX = reader.Int() };
             recs[i] = new Rectangle(reader.Float(), reader.Float(), reader.Float(), reader.Float());
         }
-        body[^dataBytes..].CopyTo(new Span<byte>(data, dataBytes));
         atlas = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format };
         font = new NativeFont { BaseSize = baseSize, GlyphCount = glyphCount, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="into"/> from <paramref name="offset"/> on; false when the file ends first.</summary>
+    private static bool ReadAll(SafeFileHandle handle, Span<byte> into, long offset)
+    {
+        while (into.Length > 0)
+        {
+            var read = RandomAccess.Read(handle, into, offset);
+            if (read == 0) return false;
+            into = into[read..];
+            offset += read;
+        }
         return true;
     }
 

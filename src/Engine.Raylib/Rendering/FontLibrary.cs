@@ -114,7 +114,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             var glyphs = Raylib.LoadFontData(file, data.Length, DistanceFieldSize, codepoints, Codepoints.Length, FontType.Sdf);
             if (glyphs == null) throw new InvalidOperationException("The font file could not be read.");
             Rectangle* recs = null;
-            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, DistanceFieldSize, AtlasPadding, 0);
+            atlas = DistancesOnly(Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, DistanceFieldSize, AtlasPadding, 0));
             return new NativeFont
             {
                 BaseSize = DistanceFieldSize,
@@ -124,6 +124,19 @@ internal sealed unsafe class FontLibrary : IDisposable
                 Recs = recs,
             };
         }
+    }
+
+    /// <summary>The atlas with one byte a pixel, the distance: built white with the distance as alpha, it would hold a
+    /// constant byte beside each one and take twice the memory, in the cache file and on the graphics card.</summary>
+    private static Image DistancesOnly(Image grayAlpha)
+    {
+        if (grayAlpha.Format != PixelFormat.UncompressedGrayAlpha) return grayAlpha;
+        var pixels = grayAlpha.Width * grayAlpha.Height;
+        var distances = (byte*)Raylib.MemAlloc((uint)pixels);
+        var source = (byte*)grayAlpha.Data;
+        for (var i = 0; i < pixels; i++) distances[i] = source[2 * i + 1];
+        Raylib.UnloadImage(grayAlpha);
+        return new Image { Data = distances, Width = grayAlpha.Width, Height = grayAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static int[] BuildCodepoints()

@@ -45,7 +45,7 @@ public sealed unsafe class FontAtlasCacheTests : IDisposable
         Unload(read, readAtlas);
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "empty", "cut short", "one atlas byte changed", "grown by a byte", "another font", "a folder" };
+    public static TheoryData<string> Damage => new() { "garbage", "empty", "cut short", "one atlas byte changed", "one glyph byte changed", "grown by a byte", "another font", "a folder" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -65,6 +65,11 @@ public sealed unsafe class FontAtlasCacheTests : IDisposable
                 changed[^100] ^= 0x40;
                 File.WriteAllBytes(CacheFile, changed);
                 break;
+            case "one glyph byte changed":
+                var glyph = good.ToArray();
+                glyph[100] ^= 0x40;
+                File.WriteAllBytes(CacheFile, glyph);
+                break;
             case "grown by a byte": File.WriteAllBytes(CacheFile, [.. good, 0]); break;
             case "another font":
                 var other = FontAtlasCache.Key([.. FontData, 1], 56, 2, [65]);
@@ -80,6 +85,50 @@ public sealed unsafe class FontAtlasCacheTests : IDisposable
         Unload(font, atlas);
         // Put right for the next launch (a folder in its place stays, and the font is built each time).
         if (damage != "a folder") Assert.Equal(good, File.ReadAllBytes(CacheFile));
+    }
+
+    [Fact]
+    public void The_atlas_keeps_one_byte_a_pixel_the_distance_the_rasteriser_puts_in_its_alpha()
+    {
+        var font = FontLibrary.RasteriseDistanceField(FontData, out var atlas);
+        var reference = GrayAlphaAtlas(out var referenceGlyphs);
+        try
+        {
+            Assert.Equal((PixelFormat.UncompressedGrayscale, reference.Width, reference.Height), (atlas.Format, atlas.Width, atlas.Height));
+            var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height);
+            var grayAlpha = new ReadOnlySpan<byte>(reference.Data, 2 * atlas.Width * atlas.Height);
+            var alpha = new byte[pixels.Length];
+            for (var i = 0; i < alpha.Length; i++) alpha[i] = grayAlpha[2 * i + 1];
+            Assert.True(pixels.SequenceEqual(alpha));
+            Assert.Contains(pixels.ToArray(), b => b > 200);
+        }
+        finally
+        {
+            Unload(font, atlas);
+            Raylib_cs.Raylib.UnloadFontData(referenceGlyphs.Glyphs, referenceGlyphs.GlyphCount);
+            Raylib_cs.Raylib.MemFree(referenceGlyphs.Recs);
+            Raylib_cs.Raylib.UnloadImage(reference);
+        }
+    }
+
+    /// <summary>The atlas as the rasteriser makes it (white, the distance in alpha), at the sizes the library uses.</summary>
+    private static Image GrayAlphaAtlas(out NativeFont glyphs)
+    {
+        var built = FontLibrary.RasteriseDistanceField(FontData, out var own);
+        var count = built.GlyphCount;
+        var codepoints = new int[count];
+        for (var i = 0; i < count; i++) codepoints[i] = built.Glyphs[i].Value;
+        Unload(built, own);
+        fixed (byte* file = FontData)
+        fixed (int* points = codepoints)
+        {
+            var data = Raylib_cs.Raylib.LoadFontData(file, FontData.Length, built.BaseSize, points, count, FontType.Sdf);
+            Rectangle* recs = null;
+            var atlas = Raylib_cs.Raylib.GenImageFontAtlas(data, &recs, count, built.BaseSize, built.GlyphPadding, 0);
+            glyphs = new NativeFont { GlyphCount = count, Glyphs = data, Recs = recs };
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
+            return atlas;
+        }
     }
 
     /// <summary>Everything drawing reads from the font, as text: the glyphs' metrics, their places and the atlas's pixels.</summary>
