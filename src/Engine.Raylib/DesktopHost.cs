@@ -73,6 +73,8 @@ public sealed class DesktopHost : Host
             _debugGuiRenderer = new DebugGuiRenderer(_fonts);
             _pointer = new PointerTaps(OpenPointerEdges());
             _input = new DesktopInput(_taps, _pointer);
+            // The window is open and the worker still reads the first scene: the driver's first copy costs nothing here.
+            if (keepsStillViews) ViewCopy.ReadyDriver();
         }
         catch
         {

@@ -19,17 +19,14 @@ internal sealed partial class ViewCopy : IDisposable
         if (_texture.Id == 0 || _texture.Width != view.Width || _texture.Height != view.Height)
         {
             Dispose();
-            unsafe
+            _texture = new Texture2D
             {
-                _texture = new Texture2D
-                {
-                    Id = Rlgl.LoadTexture(null, view.Width, view.Height, PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = view.Width,
-                    Height = view.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-            }
+                Id = NewTexture(view.Width, view.Height),
+                Width = view.Width,
+                Height = view.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
         }
         // What waits in the native batch belongs to the picture.
         Rlgl.DrawRenderBatchActive();
@@ -38,12 +35,27 @@ internal sealed partial class ViewCopy : IDisposable
         Rlgl.DisableTexture();
     }
 
+    /// <summary>Readies the driver for copying: a software GL builds its copying code at a context's first copy, tens of
+    /// milliseconds whatever the size, so a copy of a few pixels made before anything is shown keeps that cost out of
+    /// the first frame whose view is kept.</summary>
+    public static void ReadyDriver()
+    {
+        const int Side = 4;
+        var scratch = NewTexture(Side, Side);
+        Rlgl.EnableTexture(scratch);
+        glCopyTexSubImage2D(GlTexture2D, 0, 0, 0, 0, 0, Side, Side);
+        Rlgl.DisableTexture();
+        Rlgl.UnloadTexture(scratch);
+    }
+
     public void Dispose()
     {
         if (_texture.Id == 0) return;
         Rlgl.UnloadTexture(_texture.Id);
         _texture = default;
     }
+
+    private static unsafe uint NewTexture(int width, int height) => Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
 
     [LibraryImport("libGL.so.1")]
     private static partial void glCopyTexSubImage2D(uint target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
