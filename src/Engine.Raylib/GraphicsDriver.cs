@@ -59,7 +59,7 @@ internal static partial class GraphicsDriver
     {
         try
         {
-            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+            return Directory.Exists("/dev/dri") && FileLists.AnyFile("/dev/dri", "renderD*");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -85,6 +85,47 @@ public sealed class GameProcess : IDisposable
     /// <summary>The lines of standard error, once the game has ended.</summary>
     public string[] ErrorLines => _errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    /// <summary>For a game started with its first-frame stop asked for (Linux): waits until it has stopped itself right
+    /// after its first frame, returns the files it has mapped then, and lets it go on.</summary>
+    /// <param name="dataDirectory">The game's data directory, which names it among the machine's processes.</param>
+    public string[] FilesMappedAtFirstFrame(string dataDirectory)
+    {
+        var deadline = DateTime.UtcNow + Limit;
+        while (DateTime.UtcNow < deadline && !_process.HasExited)
+        {
+            if (StoppedGame(dataDirectory) is { } pid)
+            {
+                var files = File.ReadAllLines($"/proc/{pid}/maps").Select(line => line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+                    .Where(parts => parts.Length == 6 && parts[5].StartsWith('/')).Select(parts => parts[5].Trim()).Distinct().ToArray();
+                using var go = Process.Start("kill", ["-CONT", pid.ToString(CultureInfo.InvariantCulture)]);
+                go.WaitForExit();
+                return files;
+            }
+            Thread.Sleep(20);
+        }
+        throw new Xunit.Sdk.XunitException($"the game did not stop after its first frame within {Limit.TotalSeconds} s");
+    }
+
+    // The game runs under the display's wrapper, so it is found by its command line, which holds its data directory.
+    private static int? StoppedGame(string dataDirectory)
+    {
+        foreach (var folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out var pid)) continue;
+            try
+            {
+                var commandLine = File.ReadAllText(Path.Combine(folder, "cmdline"));
+                if (!commandLine.Contains("Tessary.dll", StringComparison.Ordinal) || !commandLine.Contains(dataDirectory, StringComparison.Ordinal)) continue;
+                if (File.ReadAllLines(Path.Combine(folder, "status")).Any(line => line.StartsWith("State:", StringComparison.Ordinal) && line.Contains("stopped", StringComparison.Ordinal))) return pid;
+            }
+            catch (IOException)
+            {
+                // A process that ended while it was looked at.
+            }
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

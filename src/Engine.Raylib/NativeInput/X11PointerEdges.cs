@@ -76,12 +76,20 @@ internal sealed unsafe class X11PointerEdges : IPointerEdgeSource
         return source;
     }
 
+    private static string? FirstMissing(nint library, string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryGetExport(library, name, out _)) return name;
+        }
+        return null;
+    }
+
     private static X11PointerEdges? Open(nint x11, nint xi, string? displayName, out string why)
     {
         string[] x11Names = ["XOpenDisplay", "XCloseDisplay", "XQueryExtension", "XDefaultRootWindow", "XPending", "XNextEvent", "XGetEventData", "XFreeEventData", "XSync"];
         string[] xiNames = ["XIQueryVersion", "XISelectEvents"];
-        var missing = x11Names.FirstOrDefault(name => !NativeLibrary.TryGetExport(x11, name, out _))
-            ?? xiNames.FirstOrDefault(name => !NativeLibrary.TryGetExport(xi, name, out _));
+        var missing = FirstMissing(x11, x11Names) ?? FirstMissing(xi, xiNames);
         if (missing != null)
         {
             why = $"{missing} is missing from the X libraries";

@@ -157,10 +157,27 @@ public sealed class AssetDatabase
     private Dictionary<string, string[]>? FilesIn(string dir, bool fresh)
     {
         if (!fresh && _folders.TryGetValue(dir, out var files)) return files;
-        files = Directory.Exists(dir)
-            ? Directory.GetFiles(dir).GroupBy(Path.GetFileNameWithoutExtension, StringComparer.Ordinal).ToDictionary(g => g.Key!, g => g.ToArray(), StringComparer.Ordinal)
-            : null;
+        files = Directory.Exists(dir) ? ByName(Directory.GetFiles(dir)) : null;
         _folders[dir] = files;
+        return files;
+    }
+
+    private static Dictionary<string, string[]> ByName(string[] paths)
+    {
+        var files = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (!files.TryGetValue(name, out var same))
+            {
+                files[name] = [path];
+                continue;
+            }
+            var more = new string[same.Length + 1];
+            same.CopyTo(more, 0);
+            more[^1] = path;
+            files[name] = more;
+        }
         return files;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Content;
@@ -6,7 +5,7 @@ namespace Engine.Content;
 /// <summary>The authored fields of a type: public instance fields and fields marked <see cref="AuthoredAttribute"/>.</summary>
 internal static class AuthoredFields
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    private static readonly LockedCache<Type, FieldInfo[]> Cache = new();
 
     /// <summary>Authored fields, base class fields first, each in declaration order.</summary>
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Collect);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Content;
@@ -6,7 +5,7 @@ namespace Engine.Content;
 /// <summary>Finds component and data-asset types by their full name across the program's assemblies.</summary>
 internal static class TypeRegistry
 {
-    private static readonly ConcurrentDictionary<string, Type?> Cache = new();
+    private static readonly LockedCache<string, Type?> Cache = new();
     private static readonly object ProbeGate = new();
     private static bool _probed;
 

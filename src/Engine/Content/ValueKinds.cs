@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Engine.Content;
@@ -7,8 +6,8 @@ namespace Engine.Content;
 /// <summary>Sorts field types into <see cref="ValueKind"/>s, once per type.</summary>
 internal static class ValueKinds
 {
-    private static readonly ConcurrentDictionary<Type, ValueKind> Cache = new();
-    private static readonly ConcurrentDictionary<Type, Type> ElementTypes = new();
+    private static readonly LockedCache<Type, ValueKind> Cache = new();
+    private static readonly LockedCache<Type, Type> ElementTypes = new();
 
     public static ValueKind Of(Type type) => Cache.GetOrAdd(type, Classify);
 

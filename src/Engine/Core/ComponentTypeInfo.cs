@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -6,7 +5,7 @@ namespace Engine;
 /// <summary>What the engine knows of a component type: how to make one and which hooks it overrides.</summary>
 internal sealed class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+    private static readonly LockedCache<Type, ComponentTypeInfo> Cache = new();
     private readonly Func<Component> _factory;
 
     private ComponentTypeInfo(Type type)

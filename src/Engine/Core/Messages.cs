@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -6,7 +5,7 @@ namespace Engine;
 /// <summary>Delivers a message by method name to the components of an entity.</summary>
 internal static class Messages
 {
-    private static readonly ConcurrentDictionary<(Type, string), Receiver?> Receivers = new();
+    private static readonly LockedCache<(Type, string), Receiver?> Receivers = new();
 
     public static bool Send(Entity entity, string method, string? argument)
     {

@@ -14,11 +14,20 @@ public sealed record AppNames
     /// folder elsewhere and the lock file take it in lower case, the environment variables in upper case.</param>
     public AppNames(string name)
     {
-        if (string.IsNullOrEmpty(name) || !name.All(char.IsAsciiLetterOrDigit))
+        if (string.IsNullOrEmpty(name) || !IsLettersAndDigits(name))
         {
             throw new ArgumentException($"a program's name is letters and digits, not '{name}'", nameof(name));
         }
         Name = name;
+    }
+
+    private static bool IsLettersAndDigits(string name)
+    {
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        }
+        return true;
     }
 
     /// <summary>The data folder's name on Windows and macOS.</summary>

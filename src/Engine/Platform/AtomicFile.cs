@@ -61,7 +61,7 @@ public static class AtomicFile
         List<string> entries;
         try
         {
-            entries = Directory.EnumerateFileSystemEntries(directory, name + "*" + TempSuffix).ToList();
+            entries = new List<string>(Directory.EnumerateFileSystemEntries(directory, name + "*" + TempSuffix));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

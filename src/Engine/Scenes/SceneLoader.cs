@@ -32,7 +32,7 @@ internal sealed class SceneLoader
         var templates = _world.Assets.LoadSceneRoots(name);
         if (mode == SceneLoadMode.Single)
         {
-            foreach (var loaded in _world.Scenes.ToArray()) _world.RemoveScene(loaded);
+            foreach (var loaded in new List<SceneFile>(_world.Scenes)) _world.RemoveScene(loaded);
             Clock.TimeScale = 1f;
         }
         var scene = _world.AddScene(name);

@@ -27,7 +27,7 @@ public class SceneManager : Component
         for (var i = 0; i < SceneFiles.LoadedCount; i++)
         {
             var file = SceneFiles.GetAt(i);
-            foreach (var top in file.RootEntities.ToArray())
+            foreach (var top in new List<Entity>(file.RootEntities))
             {
                 var scene = top.GetComponent<Scene>();
                 if (scene != null) InitScene(scene, file);
@@ -103,7 +103,7 @@ public class SceneManager : Component
         var file = SceneFiles.GetByName(SceneName<T>());
         if (file == null || !file.IsValid) return null;
         T? result = null;
-        foreach (var top in file.RootEntities.ToArray())
+        foreach (var top in new List<Entity>(file.RootEntities))
         {
             var scene = top.GetComponent<Scene>();
             if (scene == null) continue;

@@ -118,7 +118,7 @@ public partial class SoundManager : Component
         foreach (var value in Enum.GetValues<T>())
         {
             var name = SnakeCase(value.ToString());
-            if (clips.ContainsKey(value) || (Directory.Exists(directory) && Directory.EnumerateFileSystemEntries(directory, name + ".*").Any())) continue;
+            if (clips.ContainsKey(value) || (Directory.Exists(directory) && FileLists.AnyEntry(directory, name + ".*"))) continue;
             World.Require().ContentFaults.GoesOnWithout($"assets/Resources/{folder}/{name}: no clip for {typeof(T).Name}.{value}, which plays nothing");
         }
     }
