@@ -58,6 +58,16 @@ internal sealed unsafe class BatchDrawer : IDisposable
         else Rlgl.DisableColorBlend();
     }
 
+    /// <summary>Makes the buffer of a batch made ahead of drawing, as large as its array, so drawing it the first time
+    /// only writes it.</summary>
+    public void Prepare(MeshBatches.Batch batch)
+    {
+        _buffers.TryGetValue(batch, out var buffer);
+        if (buffer.Capacity >= batch.Instances.Length) return;
+        Remake(batch, buffer);
+        Rlgl.DisableVertexBuffer();
+    }
+
     /// <summary>Frees the buffers of batches that will not be drawn again.</summary>
     public void Forget(IEnumerable<MeshBatches.Batch> batches)
     {
@@ -80,14 +90,7 @@ internal sealed unsafe class BatchDrawer : IDisposable
         _buffers.TryGetValue(batch, out var buffer);
         if (buffer.Capacity < batch.Count)
         {
-            // A new buffer as large as the batch's array, made with its instances in it (and so bound).
-            if (buffer.Id != 0) Rlgl.UnloadVertexBuffer(buffer.Id);
-            var capacity = batch.Instances.Length;
-            fixed (Matrix4x4* data = batch.Instances)
-            {
-                buffer = (Rlgl.LoadVertexBuffer(data, capacity * InstanceBytes, true), capacity);
-            }
-            _buffers[batch] = buffer;
+            Remake(batch, buffer);
         }
         else
         {
@@ -101,5 +104,17 @@ internal sealed unsafe class BatchDrawer : IDisposable
         batch.MarkUploaded();
         Uploads++;
         return true;
+    }
+
+    // A new buffer as large as the batch's array, made with its instances in it (and so bound).
+    private void Remake(MeshBatches.Batch batch, (uint Id, int Capacity) buffer)
+    {
+        if (buffer.Id != 0) Rlgl.UnloadVertexBuffer(buffer.Id);
+        var capacity = batch.Instances.Length;
+        fixed (Matrix4x4* data = batch.Instances)
+        {
+            buffer = (Rlgl.LoadVertexBuffer(data, capacity * InstanceBytes, true), capacity);
+        }
+        _buffers[batch] = buffer;
     }
 }

@@ -74,6 +74,7 @@ internal sealed class LayerCompositor : IDisposable
     public void Draw(RenderScene rendering, ViewRect view)
     {
         if (rendering.PendingWarmUps.Count > 0) _worldRenderer.WarmUp(rendering);
+        if (rendering.PendingExpectedDraws.Count > 0) _worldRenderer.PrepareExpected(rendering);
         _worldRenderer.BeginFrame();
         rendering.DrawOrder(_layers);
         _baseCameras.Clear();

@@ -11,6 +11,8 @@ namespace Engine.Desktop.Rendering;
 /// batch each time they come back. A released batch forgets its material and waits, with its instance array, for
 /// the next new mesh and material, so scenery that comes back after a long time (a course's themes taking turns)
 /// allocates nothing either once as many batches as ever were needed at once exist.
+/// A batch made ahead for scenery the camera was told it will show (<see cref="Reserve"/>) is kept from then on, with
+/// room for every copy, so the first time a run reaches that scenery allocates nothing.
 /// Each batch remembers whether its instances differ from what was last sent to the driver
 /// (<see cref="Batch.NeedsUpload"/>), so scenery that stands still is not sent again every frame.
 /// <see cref="SortForDrawing"/> puts the opaque draws front to back, so the depth test spares the pixels they hide
@@ -38,6 +40,9 @@ internal sealed class MeshBatches
     /// <summary>Batches kept, used in the last frame or not.</summary>
     public int Count => _all.Count;
 
+    /// <summary>The batches kept, used in the last frame or not.</summary>
+    public IReadOnlyList<Batch> Kept => _all;
+
     /// <summary>Released batches waiting for a new mesh and material.</summary>
     public int Spare => _spare.Count;
 
@@ -52,14 +57,15 @@ internal sealed class MeshBatches
     }
 
     /// <summary>Ends a frame: releases the batches that no camera has used for <see cref="KeepFrames"/> frames.</summary>
-    public void ReleaseUnused()
+    /// <param name="keepReserved">False releases the batches made ahead as well (their camera is gone).</param>
+    public void ReleaseUnused(bool keepReserved = true)
     {
         _frame++;
         for (var i = _all.Count - 1; i >= 0; i--)
         {
             var batch = _all[i];
             if (batch.UsedThisFrame) batch.LastUsedFrame = _frame;
-            else if (_frame - batch.LastUsedFrame >= KeepFrames)
+            else if (_frame - batch.LastUsedFrame >= KeepFrames && !(keepReserved && batch.Reserved > 0))
             {
                 _byKey.Remove(batch.Key);
                 _all[i] = _all[^1];
@@ -76,23 +82,55 @@ internal sealed class MeshBatches
 
     /// <param name="color">The instance's colour: the renderer's override or its material's colour.</param>
     /// <param name="depth">How deep in the view the instance reaches (the far side of its bounds), for the drawing order.</param>
-    public void Add(int mesh, Material material, Color color, in Matrix4x4 transform, float depth)
+    /// <returns>True when the batch for the mesh and material was made for this instance (none was kept).</returns>
+    public bool Add(int mesh, Material material, Color color, in Matrix4x4 transform, float depth)
     {
         var key = new BatchKey(mesh, material);
         // A batch holds its key only while it is the one kept under that key (a released one holds none).
         var batch = _last is { } last && last.Key == key ? last : null;
+        var made = false;
         if (batch == null && !_byKey.TryGetValue(key, out batch))
         {
-            batch = _spare.TryPop(out var spare) ? spare : new Batch();
-            batch.Key = key;
-            _byKey[key] = batch;
-            _all.Add(batch);
+            batch = Take(key);
+            made = true;
         }
         if (batch.Count == 0) _used.Add(batch);
         batch.UsedThisFrame = true;
         if (batch.IsFull) Grow(batch);
         batch.Append(transform, color, depth);
         _last = batch;
+        return made;
+    }
+
+    /// <summary>Makes the batch for a mesh and material ahead of drawing and counts <paramref name="copies"/> more
+    /// instances for it: kept from then on, drawn from or not, while any copies are counted. Its array grows to hold
+    /// them in <see cref="MakeRoomForReserved"/>, once for all the copies counted.</summary>
+    public void Reserve(int mesh, Material material, int copies)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(copies);
+        var key = new BatchKey(mesh, material);
+        if (!_byKey.TryGetValue(key, out var batch)) batch = Take(key);
+        batch.Reserved += copies;
+    }
+
+    /// <summary>Gives each batch's array room for every copy reserved for it.</summary>
+    public void MakeRoomForReserved()
+    {
+        for (var i = 0; i < _all.Count; i++) _all[i].MakeRoom(_all[i].Reserved);
+    }
+
+    // A spare or a new batch for the key; the lists that take every batch in turn get their room now, not in a frame
+    // that releases or draws them all.
+    private Batch Take(BatchKey key)
+    {
+        var batch = _spare.TryPop(out var spare) ? spare : new Batch();
+        batch.Key = key;
+        batch.LastUsedFrame = _frame;
+        _byKey[key] = batch;
+        _all.Add(batch);
+        _used.EnsureCapacity(_all.Count);
+        _spare.EnsureCapacity(_all.Count);
+        return batch;
     }
 
     // A batch taken for new scenery may hold a smaller array than it now needs while another batch (a spare, or one
@@ -109,9 +147,9 @@ internal sealed class MeshBatches
         else batch.Enlarge();
     }
 
-    // The one with the smallest array longer than length whose instances fit in length.
+    // The one with the smallest array longer than length whose instances, and the copies reserved for it, fit in length.
     private static Batch? Roomier(Batch candidate, Batch? best, int length) =>
-        candidate.Instances.Length > length && candidate.Count <= length
+        candidate.Instances.Length > length && candidate.Count <= length && candidate.Reserved <= length
         && (best == null || candidate.Instances.Length < best.Instances.Length) ? candidate : best;
 
     internal readonly record struct BatchKey(int Mesh, Material Material);
@@ -139,6 +177,10 @@ internal sealed class MeshBatches
         public bool Translucent { get; private set; }
 
         public bool UsedThisFrame { get; set; }
+
+        /// <summary>Instances made room for ahead of drawing (<see cref="MeshBatches.Reserve"/>); 0 for a batch made as
+        /// its scenery came into view.</summary>
+        public int Reserved { get; set; }
 
         /// <summary>The last frame, counted by <see cref="ReleaseUnused"/>, in which a camera drew from it.</summary>
         public int LastUsedFrame { get; set; }
@@ -176,6 +218,7 @@ internal sealed class MeshBatches
         public void Release()
         {
             Key = default;
+            Reserved = 0;
             Empty();
             Lost();
             UsedThisFrame = false;
@@ -185,6 +228,12 @@ internal sealed class MeshBatches
         public bool IsFull => _count == _instances.Length;
 
         public void Enlarge() => Array.Resize(ref _instances, _instances.Length * 2);
+
+        /// <summary>Makes the array hold at least <paramref name="instances"/>, keeping what it holds.</summary>
+        public void MakeRoom(int instances)
+        {
+            if (_instances.Length < instances) Array.Resize(ref _instances, instances);
+        }
 
         /// <summary>Changes arrays with another batch, each keeping its instances; the other's must fit in this one's array.</summary>
         public void ChangeArraysWith(Batch other)

@@ -58,7 +58,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var (camera, batches) in _batchesByCamera)
         {
-            batches.ReleaseUnused();
+            batches.ReleaseUnused(keepReserved: !camera.IsDestroyed);
             // A camera gone for good takes its set with it, once every batch of it has been released.
             if (batches.Count == 0 && !camera.IsActiveAndEnabled) _gone.Add(camera);
         }
@@ -99,6 +99,25 @@ internal sealed class WorldRenderer : IDisposable
         }
         foreach (var shape in Enum.GetValues<PrimitiveMesh>()) _meshes.Get(PrimitiveMeshes.Get(shape));
         scene.ClearWarmUps();
+    }
+
+    /// <summary>Gets the draws the scene expects ready: every detail level of each mesh sent to the driver, and a batch
+    /// for each level and material with an array and a buffer for every copy expected.</summary>
+    /// <remarks>All at once, so each array and buffer is made once at its full size: the pieces of one pool draw
+    /// the same meshes and materials, and a building's windows are dozens of renderers of one.</remarks>
+    public void PrepareExpected(RenderScene scene)
+    {
+        var pending = scene.PendingExpectedDraws;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (camera, renderer, copies) = pending[i];
+            if (camera.IsDestroyed || !camera.Sees(renderer.Entity.Layer)) continue;
+            ReserveLevels(BatchesOf(camera), renderer, copies);
+        }
+        scene.TakeExpectedDraws(pending.Count);
+        foreach (var batches in _batchesByCamera.Values) MakeReady(batches);
+        // Made to last, a megabyte or more: moved on in a short collection now, as the pools' pieces are.
+        SpreadLoading.PieceDone();
     }
 
     public void Dispose()
@@ -216,8 +235,7 @@ internal sealed class WorldRenderer : IDisposable
     private void CollectMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, ViewRect view)
     {
         var volume = new ViewVolume(camera, (float)view.Width / view.Height, view.Height);
-        if (!_batchesByCamera.TryGetValue(camera, out var batches)) _batchesByCamera[camera] = batches = new MeshBatches();
-        _batches = batches;
+        _batches = BatchesOf(camera);
         _batches.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -229,12 +247,47 @@ internal sealed class WorldRenderer : IDisposable
             if (!volume.Sees(mesh, transform, out var depth, out var screenRadius)) continue;
             // Small on screen, a round shape is drawn with fewer faces.
             var ids = _meshes.Get(mesh.ForScreenRadius(screenRadius));
+            var made = false;
             for (var s = 0; s < ids.Length; s++)
             {
                 var material = renderer.MaterialFor(s);
-                if (material != null) _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform, depth);
+                if (material != null) made |= _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform, depth);
+            }
+            // Seen for the first time: its other detail levels come as it nears or goes away (a shadow as its character
+            // jumps), so they are sent and batched now.
+            if (made && mesh.Coarser != null)
+            {
+                ReserveLevels(_batches, renderer, 0);
+                MakeReady(_batches);
             }
         }
         if (_batches.Used.Count > 0) _batches.SortForDrawing();
+    }
+
+    // A batch for each detail level of the renderer's mesh in each of its materials, counting copies more for each.
+    private void ReserveLevels(MeshBatches batches, MeshRenderer renderer, int copies)
+    {
+        for (var level = renderer.Mesh; level != null; level = level.Coarser)
+        {
+            var ids = _meshes.Get(level);
+            for (var s = 0; s < ids.Length; s++)
+            {
+                if (renderer.MaterialFor(s) is { } material) batches.Reserve(ids[s], material, copies);
+            }
+        }
+    }
+
+    // Arrays and buffers as large as the copies counted.
+    private void MakeReady(MeshBatches batches)
+    {
+        batches.MakeRoomForReserved();
+        var kept = batches.Kept;
+        for (var i = 0; i < kept.Count; i++) _drawer.Prepare(kept[i]);
+    }
+
+    private MeshBatches BatchesOf(Camera camera)
+    {
+        if (!_batchesByCamera.TryGetValue(camera, out var batches)) _batchesByCamera[camera] = batches = new MeshBatches();
+        return batches;
     }
 }

@@ -13,6 +13,7 @@ public sealed class RenderScene
     private readonly ActivationList<ParticleEffect> _particles = new();
     private readonly ActivationList<DirectionalLight> _lights = new();
     private readonly List<ShaderVariantSet> _warmUps = new();
+    private readonly List<ExpectedDraw> _expected = new();
     private readonly ActivationList<Canvas> _canvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Canvas> _sortedCanvases = new();
@@ -33,6 +34,22 @@ public sealed class RenderScene
 
     /// <summary>Shader variant sets waiting to be compiled; the backend takes them before it draws.</summary>
     public IReadOnlyList<ShaderVariantSet> PendingWarmUps => _warmUps;
+
+    /// <summary>Draws the backend is to get ready before they first come into view; it takes a few a frame.</summary>
+    public IReadOnlyList<ExpectedDraw> PendingExpectedDraws => _expected;
+
+    /// <summary>Tells the backend that <paramref name="camera"/> will show up to <paramref name="copies"/> of what
+    /// <paramref name="renderer"/> draws at once, on or off as it is now: it sends every detail level of the mesh to the
+    /// driver and makes the draw batches for them, with room for the copies, so scenery seen for the first time in
+    /// play allocates nothing.</summary>
+    public void ExpectDrawn(Camera camera, MeshRenderer renderer, int copies)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(copies);
+        _expected.Add(new ExpectedDraw(camera, renderer, copies));
+    }
+
+    /// <summary>Called by the backend once it has got the first <paramref name="count"/> expected draws ready.</summary>
+    public void TakeExpectedDraws(int count) => _expected.RemoveRange(0, count);
 
     /// <summary>Fills <paramref name="sorted"/> with the cameras in drawing order: lowest sort order first, then lowest
     /// depth, equal ones in activation order.</summary>

@@ -70,6 +70,9 @@ public partial class GameManager : Component
     public int countinueCount => _countinueCount;
     public IReadOnlyList<GameStage> stages => _course.stages;
 
+    /// <summary>The camera that shows the course.</summary>
+    internal Camera? camera => _camera;
+
     /// <summary>The seed the course now laid was drawn from: the same seed always lays the same course.</summary>
     public ulong courseSeed => _courseSeed;
 

@@ -266,6 +266,73 @@ public sealed class MeshBatchesTests
         });
     }
 
+    [Fact]
+    public void Scenery_made_room_for_ahead_comes_into_view_long_after_for_the_first_time_without_allocating()
+    {
+        // As a course's pools are told to the renderer: one kind of piece in two materials, the same mesh and material
+        // told twice (two pools' pieces), a crowd of one and a few of another.
+        var white = new Material(Color.White);
+        var pieces = new (int Mesh, Material Material, int Copies)[] { (0, _red, 40), (0, _blue, 40), (0, _red, 40), (1, _red, 200), (2, white, 3) };
+        foreach (var (mesh, material, copies) in pieces) _batches.Reserve(mesh, material, copies);
+        _batches.MakeRoomForReserved();
+        // Out of view for longer than the grace period, as a stage the runs have not reached yet.
+        for (var f = 0; f < 2 * MeshBatches.KeepFrames; f++)
+        {
+            _batches.Clear();
+            _batches.ReleaseUnused();
+        }
+        Assert.Equal((4, 0), (_batches.Count, _batches.Spare));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _batches.Clear();
+        foreach (var (mesh, material, copies) in pieces)
+        {
+            for (var i = 0; i < copies; i++) _batches.Add(mesh, material, Color.White, Matrix4x4.CreateTranslation(i, mesh, 0), i);
+        }
+        _batches.SortForDrawing();
+        _batches.ReleaseUnused();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { 3, 40, 80, 200 }, _batches.Used.Select(b => b.Count).Order());
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void A_batch_made_ahead_outlives_the_grace_period_unused_until_its_camera_is_gone(bool cameraLives, int kept, int spare)
+    {
+        _batches.Reserve(0, _red, 10);
+        var ahead = _batches.Kept.Single();
+
+        for (var f = 0; f < MeshBatches.KeepFrames; f++)
+        {
+            _batches.Clear();
+            _batches.ReleaseUnused(keepReserved: cameraLives);
+        }
+
+        Assert.Equal((kept, spare), (_batches.Count, _batches.Spare));
+        if (cameraLives) return;
+        // Released, it is taken for the next new scenery, keeping nothing of what it was made room for.
+        _batches.Clear();
+        _batches.Add(0, _blue, Color.White, Matrix4x4.Identity, 0f);
+        Assert.Same(ahead, _batches.Used.Single());
+        Assert.Equal(0, ahead.Reserved);
+    }
+
+    [Fact]
+    public void A_batch_outgrowing_its_array_takes_none_from_a_batch_made_room_for_ahead()
+    {
+        _batches.Reserve(0, _red, 64);
+        _batches.MakeRoomForReserved();
+        var ahead = _batches.Kept.Single();
+
+        _batches.Clear();
+        for (var i = 0; i < 17; i++) _batches.Add(1, _blue, Color.White, Matrix4x4.CreateTranslation(i, 0, 0), 0f);
+
+        Assert.True(ahead.Instances.Length >= 64, $"the batch made ahead was left {ahead.Instances.Length} instances");
+        Assert.Equal(17, _batches.Used.Single().Count);
+    }
+
     private static Material[] Materials(int count) => Enumerable.Range(0, count).Select(_ => new Material(Color.White)).ToArray();
 
     [Fact]

@@ -178,6 +178,42 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
+    public void Once_warm_each_stage_tells_the_course_camera_every_mesh_and_material_its_pieces_draw_and_as_many_as_it_holds()
+    {
+        var camera = _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        for (var f = 0; f < 1000 && !Manager.stages.All(s => s.isWarm); f++) _run.Host.RunFrames(1);
+        Assert.All(Manager.stages, s => Assert.True(s.isWarm));
+
+        // Headless, nothing takes what the stages told, so it is all still there.
+        var told = new Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), int>();
+        foreach (var (toCamera, renderer, copies) in _run.World.Rendering.PendingExpectedDraws)
+        {
+            Assert.Same(camera, toCamera);
+            foreach (var pair in Pairs(renderer)) told[pair] = told.GetValueOrDefault(pair) + copies;
+        }
+        var drawn = new Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), int>();
+        foreach (var piece in Manager.stages.SelectMany(s => s.pooled))
+        {
+            foreach (var renderer in piece.Entity.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+            {
+                foreach (var pair in Pairs(renderer)) drawn[pair] = drawn.GetValueOrDefault(pair) + 1;
+            }
+        }
+
+        Assert.True(drawn.Count > 50, $"only {drawn.Count} meshes and materials on the course");
+        Assert.All(drawn, pair => Assert.True(told.GetValueOrDefault(pair.Key) >= pair.Value,
+            $"{pair.Key.Item1.AssetPath} in {pair.Key.Item2.AssetPath}: {pair.Value} on the course, {told.GetValueOrDefault(pair.Key)} told"));
+    }
+
+    private static IEnumerable<(Engine.Rendering.Mesh, Engine.Rendering.Material)> Pairs(Engine.Rendering.MeshRenderer renderer)
+    {
+        for (var s = 0; s < renderer.Mesh.SubmeshCount; s++)
+        {
+            if (renderer.MaterialFor(s) is { } material) yield return (renderer.Mesh, material);
+        }
+    }
+
+    [Fact]
     public void Stages_take_the_level_records_in_order_and_the_last_one_from_the_eighth_stage_on()
     {
         var levels = MasterData.stageLevels;

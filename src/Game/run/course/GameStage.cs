@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Korvend.Kit;
 
 namespace Tessary;
@@ -159,6 +160,22 @@ public partial class GameStage : Component
         foreach (var trap in _trapStepPool.list)
         {
             if (trap is GameStepTrap loop && !loop.Entity.ActiveSelf) loop.RehearseLoop(level);
+        }
+    }
+
+    /// <summary>Tells the renderer what each pool's pieces draw and how many the pool holds, so the draw batches for
+    /// scenery a run reaches for the first time are made before any run does.</summary>
+    public void ExpectDrawsOn(Camera camera)
+    {
+        var rendering = World.Require().Rendering;
+        foreach (var pool in PoolLists())
+        {
+            if (pool.Count == 0) continue;
+            // A pool's pieces are clones of one template: the first draws what they all do.
+            foreach (var renderer in pool[0].Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                rendering.ExpectDrawn(camera, renderer, pool.Count);
+            }
         }
     }
 

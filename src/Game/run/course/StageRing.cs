@@ -51,6 +51,8 @@ public sealed class StageRing
                 SpreadLoading.PieceDone();
                 yield return null;
             }
+            // Every piece made: the renderer gets their draws ready before a run first reaches them.
+            if (_manager.camera is { } camera) stage.ExpectDrawsOn(camera);
         }
     }
 
