@@ -230,9 +230,14 @@ internal sealed class MeshBatches
         public void Enlarge() => Array.Resize(ref _instances, _instances.Length * 2);
 
         /// <summary>Makes the array hold at least <paramref name="instances"/>, keeping what it holds.</summary>
+        /// <remarks>Made ahead to last as long as its camera, megabytes in all behind the title: made where the
+        /// collector neither moves nor promotes it, so the young collections of the loading around it stay short.</remarks>
         public void MakeRoom(int instances)
         {
-            if (_instances.Length < instances) Array.Resize(ref _instances, instances);
+            if (_instances.Length >= instances) return;
+            var room = GC.AllocateArray<Matrix4x4>(instances, pinned: true);
+            _instances.CopyTo(room, 0);
+            _instances = room;
         }
 
         /// <summary>Changes arrays with another batch, each keeping its instances; the other's must fit in this one's array.</summary>
