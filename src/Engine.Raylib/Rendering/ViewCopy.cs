@@ -5,10 +5,13 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>A texture holding a copy of the pixels of one rectangle of the window as drawn, remade when its size
 /// changes; shown again, it gives back exactly the picture that was drawn.</summary>
-internal sealed partial class ViewCopy : IDisposable
+internal sealed unsafe class ViewCopy : IDisposable
 {
     private const uint GlTexture2D = 0x0DE1;
+    private static readonly string[] GlxLibraries = ["libGLX.so.0", "libGL.so.1"];
 
+    // Found at the first copy: copies are made on Linux only.
+    private delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copy;
     private Texture2D _texture;
 
     public Texture2D Texture => _texture;
@@ -31,7 +34,8 @@ internal sealed partial class ViewCopy : IDisposable
         // What waits in the native batch belongs to the picture.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableTexture(_texture.Id);
-        glCopyTexSubImage2D(GlTexture2D, 0, 0, 0, view.X, view.TargetHeight - view.Y - view.Height, view.Width, view.Height);
+        if (_copy == null) _copy = CopyTexSubImage2D();
+        _copy(GlTexture2D, 0, 0, 0, view.X, view.TargetHeight - view.Y - view.Height, view.Width, view.Height);
         Rlgl.DisableTexture();
     }
 
@@ -43,7 +47,7 @@ internal sealed partial class ViewCopy : IDisposable
         const int Side = 4;
         var scratch = NewTexture(Side, Side);
         Rlgl.EnableTexture(scratch);
-        glCopyTexSubImage2D(GlTexture2D, 0, 0, 0, 0, 0, Side, Side);
+        CopyTexSubImage2D()(GlTexture2D, 0, 0, 0, 0, 0, Side, Side);
         Rlgl.DisableTexture();
         Rlgl.UnloadTexture(scratch);
     }
@@ -55,10 +59,21 @@ internal sealed partial class ViewCopy : IDisposable
         _texture = default;
     }
 
-    private static unsafe uint NewTexture(int width, int height) => Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+    private static uint NewTexture(int width, int height) => Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
 
-    [LibraryImport("libGL.so.1")]
-    private static partial void glCopyTexSubImage2D(uint target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+    /// <summary>The copy's entry point, asked of the GLX library the window already has loaded: naming libGL.so.1 would
+    /// map one more library (0.4 MiB) before the first frame. libGL.so.1 only where there is no such library.</summary>
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> CopyTexSubImage2D()
+    {
+        foreach (var library in GlxLibraries)
+        {
+            if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glXGetProcAddressARB", out var lookup)) continue;
+            nint entry;
+            fixed (byte* name = "glCopyTexSubImage2D\0"u8) entry = ((delegate* unmanaged<byte*, nint>)lookup)(name);
+            if (entry != 0) return (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)entry;
+        }
+        throw new InvalidOperationException("No GL library gives glCopyTexSubImage2D.");
+    }
 }
 
 /// <summary>A rectangle of a drawing target from its top-left corner, and the target's height.</summary>
