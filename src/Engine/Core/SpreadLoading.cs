@@ -8,10 +8,10 @@ namespace Engine;
 /// is this count.</remarks>
 public static class SpreadLoading
 {
-    /// <summary>Allocated between two collections: small enough for one to stay near a millisecond. A step of a
-    /// megabyte held the frames 3-9 ms; smaller steps leave more of the pieces' garbage among them in the old
-    /// generation, a few megabytes for the course's pools.</summary>
-    public const long BytesPerCollection = 256L * 1024;
+    /// <summary>Allocated between two collections: small enough for one to hold its frame under a millisecond or so. A
+    /// step of a megabyte held the frames 3-9 ms and one of 256 KiB 1.2-1.7 ms; smaller steps leave more of the pieces'
+    /// garbage among them in the old generation, a few megabytes for the course's pools.</summary>
+    public const long BytesPerCollection = 128L * 1024;
 
     [ThreadStatic] private static long _collectedAt;
 
@@ -29,7 +29,9 @@ public static class SpreadLoading
     /// once, at a moment nothing moves on screen, after a launch that made megabytes without a collection.</summary>
     /// <remarks>A collection takes the young survivors one generation on, when the collector sees fit to, so it collects
     /// until an object made last is old: two collections, seldom three. Left to the first piece of the loading, that
-    /// piece's collection would carry them all in its step.</remarks>
+    /// piece's collection would carry them all in its step. What they bring to the old generation spends its first
+    /// budget, so the collector would make the next collection a blocking one of every generation (2-5 ms, among the
+    /// first frames that move): a collection of the old generation started here instead runs beside the frames.</remarks>
     public static void Settle()
     {
         var newest = new object();
@@ -38,6 +40,7 @@ public static class SpreadLoading
             GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
         }
         GC.KeepAlive(newest);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         _collectedAt = GC.GetAllocatedBytesForCurrentThread();
     }
 
