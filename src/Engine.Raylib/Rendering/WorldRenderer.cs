@@ -240,8 +240,9 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!camera.Sees(renderer.Entity.Layer)) continue;
-            var transform = renderer.Transform.LocalToWorld;
+            // Read from the renderer, which keeps them while its entity stands still.
+            if (!camera.Sees(renderer.Layer)) continue;
+            ref readonly var transform = ref renderer.LocalToWorld;
             // What lies wholly outside the view is not sent to be drawn (a gallery's row, the course behind).
             var mesh = renderer.Mesh;
             if (!volume.Sees(mesh, transform, out var depth, out var screenRadius)) continue;

@@ -16,6 +16,7 @@ public sealed class Entity
     private bool _activeInHierarchy = true;
     private string _name;
     private bool _goneAtBirth;
+    private int _layer;
 
     private Entity(string name, bool isTemplate)
     {
@@ -56,7 +57,16 @@ public sealed class Entity
     internal bool OrderPending { get; set; }
 
     /// <summary>Physics layer index (see <see cref="Layers"/>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.TellRenderers();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine;
 
@@ -16,6 +17,8 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // The renderers on this entity (a chain through them), told when the world matrix they keep goes stale.
+    private MeshRenderer? _renderers;
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -146,9 +149,38 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A dirty transform has only dirty ones below it, and its renderers were told when it became dirty.
         if (_dirty) return;
         _dirty = true;
+        TellRenderers();
         foreach (var child in _children) child.MarkDirty();
+    }
+
+    /// <summary>Tells the renderers on this entity that what they keep of it (the world matrix, the layer) is stale.</summary>
+    internal void TellRenderers()
+    {
+        for (var renderer = _renderers; renderer != null; renderer = renderer.NextOnTransform) renderer.PlacementChanged();
+    }
+
+    internal void Watch(MeshRenderer renderer)
+    {
+        renderer.NextOnTransform = _renderers;
+        _renderers = renderer;
+    }
+
+    internal void Unwatch(MeshRenderer renderer)
+    {
+        if (_renderers == renderer)
+        {
+            _renderers = renderer.NextOnTransform;
+        }
+        else
+        {
+            var before = _renderers;
+            while (before != null && before.NextOnTransform != renderer) before = before.NextOnTransform;
+            if (before != null) before.NextOnTransform = renderer.NextOnTransform;
+        }
+        renderer.NextOnTransform = null;
     }
 
     private void Refresh()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Content;
 
 namespace Engine.Rendering;
@@ -15,6 +16,35 @@ public sealed class MeshRenderer : Component
     [Authored] private Mesh? _customMesh;
     // Never changed in place: it may be a material's shared one-slot list.
     [Authored] private List<Material> _materials = new();
+    // The world matrix and the layer as last read, kept until the transform tells of a change: drawing reads them
+    // from the renderer alone, instead of from its entity and transform, for the thousand renderers of a course.
+    private Matrix4x4 _localToWorld;
+    private int _layer;
+    private bool _placementStale = true;
+    private bool _watching;
+
+    /// <summary>The next renderer on the same transform, in the chain it tells of changes.</summary>
+    internal MeshRenderer? NextOnTransform { get; set; }
+
+    /// <summary>The entity's world matrix, as <see cref="Transform.LocalToWorld"/>.</summary>
+    public ref readonly Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            KeepPlacement();
+            return ref _localToWorld;
+        }
+    }
+
+    /// <summary>The entity's layer, as <see cref="Entity.Layer"/>.</summary>
+    public int Layer
+    {
+        get
+        {
+            KeepPlacement();
+            return _layer;
+        }
+    }
 
     public Mesh Mesh => _customMesh ?? PrimitiveMeshes.Get(_mesh);
 
@@ -59,7 +89,34 @@ public sealed class MeshRenderer : Component
         return _materials[Math.Min(submesh, _materials.Count - 1)];
     }
 
-    protected override void onActivated() => World.Current?.Rendering.Add(this);
+    internal void PlacementChanged() => _placementStale = true;
+
+    protected override void onActivated()
+    {
+        if (!_watching)
+        {
+            Transform.Watch(this);
+            _watching = true;
+            _placementStale = true;
+        }
+        World.Current?.Rendering.Add(this);
+    }
 
     protected override void onDeactivated() => World.Current?.Rendering.Remove(this);
+
+    protected override void onDestroyed()
+    {
+        if (!_watching) return;
+        Transform.Unwatch(this);
+        _watching = false;
+    }
+
+    // A renderer that was never active is not told of changes, so it reads them every time.
+    private void KeepPlacement()
+    {
+        if (!_placementStale && _watching) return;
+        _localToWorld = Transform.LocalToWorld;
+        _layer = Entity.Layer;
+        _placementStale = false;
+    }
 }
