@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     private int _layer;
     private bool _placementStale = true;
     private bool _watching;
+    // The first slot of the list it was read from, so drawing a one-material renderer does not reach into the list.
+    private List<Material>? _firstSlotOf;
+    private Material? _firstSlot;
 
     /// <summary>The next renderer on the same transform, in the chain it tells of changes.</summary>
     internal MeshRenderer? NextOnTransform { get; set; }
@@ -85,8 +88,19 @@ public sealed class MeshRenderer : Component
     /// <summary>The material drawn for triangle list <paramref name="submesh"/>, or null when there are no materials.</summary>
     public Material? MaterialFor(int submesh)
     {
-        if (_materials.Count == 0) return null;
-        return _materials[Math.Min(submesh, _materials.Count - 1)];
+        var materials = _materials;
+        if (submesh == 0)
+        {
+            // Lists are swapped, never changed in place, so the first slot holds for as long as the list does.
+            if (!ReferenceEquals(materials, _firstSlotOf))
+            {
+                _firstSlotOf = materials;
+                _firstSlot = materials.Count > 0 ? materials[0] : null;
+            }
+            return _firstSlot;
+        }
+        if (materials.Count == 0) return null;
+        return materials[Math.Min(submesh, materials.Count - 1)];
     }
 
     internal void PlacementChanged() => _placementStale = true;

@@ -82,6 +82,39 @@ public sealed class MaterialTests : IDisposable
         Assert.Same(blue, renderer.MaterialFor(5));
     }
 
+    [Theory]
+    [InlineData("one material")]
+    [InlineData("a copied list")]
+    [InlineData("a shared list")]
+    public void The_first_slot_drawn_follows_every_swap_of_the_materials_and_back(string swap)
+    {
+        var renderer = Entity.Create("A").AddComponent<MeshRenderer>();
+        var red = new Material(Color.FromBytes(255, 0, 0));
+        var blue = new Material(Color.FromBytes(0, 0, 255));
+        renderer.SetMaterial(red);
+        var redSlots = (List<Material>)renderer.Materials;
+        Assert.Same(red, renderer.MaterialFor(0));
+
+        Swap(blue);
+        Assert.Same(blue, renderer.MaterialFor(0));
+        renderer.ShareMaterials(redSlots);
+        Assert.Same(red, renderer.MaterialFor(0));
+        Swap(blue);
+        Assert.Same(blue, renderer.MaterialFor(0));
+        renderer.ShareMaterials(new List<Material>());
+        Assert.Null(renderer.MaterialFor(0));
+
+        void Swap(Material material)
+        {
+            switch (swap)
+            {
+                case "one material": renderer.SetMaterial(material); break;
+                case "a copied list": renderer.SetMaterials(new[] { material, red }); break;
+                default: renderer.ShareMaterials(new List<Material> { material }); break;
+            }
+        }
+    }
+
     [Fact]
     public void A_mesh_file_is_checked_and_bad_indices_name_the_file()
     {
