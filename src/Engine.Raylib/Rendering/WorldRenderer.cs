@@ -240,12 +240,13 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            // Read from the renderer, which keeps them while its entity stands still.
-            if (!camera.Sees(renderer.Layer)) continue;
-            ref readonly var transform = ref renderer.LocalToWorld;
+            // Read from the renderer, which keeps it while its entity stands still.
+            ref readonly var placement = ref renderer.Placement;
+            if (!camera.Sees(placement.Layer)) continue;
             // What lies wholly outside the view is not sent to be drawn (a gallery's row, the course behind).
+            if (!volume.Sees(placement.Centre, placement.Radius, out var depth, out var screenRadius)) continue;
             var mesh = renderer.Mesh;
-            if (!volume.Sees(mesh, transform, out var depth, out var screenRadius)) continue;
+            var transform = placement.LocalToWorld;
             // Small on screen, a round shape is drawn with fewer faces.
             var ids = _meshes.Get(mesh.ForScreenRadius(screenRadius));
             var made = false;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Content;
 
 namespace Engine.Rendering;
@@ -16,10 +15,10 @@ public sealed class MeshRenderer : Component
     [Authored] private Mesh? _customMesh;
     // Never changed in place: it may be a material's shared one-slot list.
     [Authored] private List<Material> _materials = new();
-    // The world matrix and the layer as last read, kept until the transform tells of a change: drawing reads them
-    // from the renderer alone, instead of from its entity and transform, for the thousand renderers of a course.
-    private Matrix4x4 _localToWorld;
-    private int _layer;
+    // Where it draws, as last read, kept until the transform tells of a change: drawing reads it from the renderer
+    // alone, instead of from its entity and transform, for the thousand renderers of a course.
+    private RendererPlacement _placement;
+    private Mesh? _placedMesh;
     private bool _placementStale = true;
     private bool _watching;
     // The first slot of the list it was read from, so drawing a one-material renderer does not reach into the list.
@@ -29,23 +28,15 @@ public sealed class MeshRenderer : Component
     /// <summary>The next renderer on the same transform, in the chain it tells of changes.</summary>
     internal MeshRenderer? NextOnTransform { get; set; }
 
-    /// <summary>The entity's world matrix, as <see cref="Transform.LocalToWorld"/>.</summary>
-    public ref readonly Matrix4x4 LocalToWorld
+    /// <summary>The entity's world matrix and layer and the mesh's sphere in the world, as the transform, the entity
+    /// and <see cref="ViewVolume.WorldSphere"/> give them now.</summary>
+    public ref readonly RendererPlacement Placement
     {
         get
         {
-            KeepPlacement();
-            return ref _localToWorld;
-        }
-    }
-
-    /// <summary>The entity's layer, as <see cref="Entity.Layer"/>.</summary>
-    public int Layer
-    {
-        get
-        {
-            KeepPlacement();
-            return _layer;
+            var mesh = Mesh;
+            if (_placementStale || !_watching || mesh != _placedMesh) Place(mesh);
+            return ref _placement;
         }
     }
 
@@ -125,12 +116,13 @@ public sealed class MeshRenderer : Component
         _watching = false;
     }
 
-    // A renderer that was never active is not told of changes, so it reads them every time.
-    private void KeepPlacement()
+    // Also where the renderer is not told of changes (never switched on), so it reads them every time.
+    private void Place(Mesh mesh)
     {
-        if (!_placementStale && _watching) return;
-        _localToWorld = Transform.LocalToWorld;
-        _layer = Entity.Layer;
+        var toWorld = Transform.LocalToWorld;
+        var (centre, radius) = ViewVolume.WorldSphere(mesh, toWorld);
+        _placement = new RendererPlacement(toWorld, Entity.Layer, centre, radius);
+        _placedMesh = mesh;
         _placementStale = false;
     }
 }

@@ -40,10 +40,23 @@ public readonly struct ViewVolume
     /// reaches the near plane.</param>
     public bool Sees(Mesh mesh, in Matrix4x4 toWorld, out float farDepth, out float screenRadius)
     {
+        var (centre, radius) = WorldSphere(mesh, toWorld);
+        return Sees(centre, radius, out farDepth, out screenRadius);
+    }
+
+    /// <summary>The sphere a mesh placed by <paramref name="toWorld"/> is tested as: its bounds' sphere, moved into
+    /// the world and grown by the largest scale of the placement.</summary>
+    public static (Vector3 Centre, float Radius) WorldSphere(Mesh mesh, in Matrix4x4 toWorld)
+    {
         var (centre, radius) = mesh.Bounds;
         var scale = MathF.Sqrt(Math.Max(Math.Max(Row(toWorld.M11, toWorld.M12, toWorld.M13), Row(toWorld.M21, toWorld.M22, toWorld.M23)), Row(toWorld.M31, toWorld.M32, toWorld.M33)));
-        var r = radius * scale;
-        var p = Vector3.Transform(Vector3.Transform(centre, toWorld), _view);
+        return (Vector3.Transform(centre, toWorld), radius * scale);
+    }
+
+    /// <summary>False when the sphere (in the world) lies wholly outside the view.</summary>
+    public bool Sees(Vector3 centre, float r, out float farDepth, out float screenRadius)
+    {
+        var p = Vector3.Transform(centre, _view);
         farDepth = p.Z + r;
         screenRadius = p.Z - r > _near ? r * _pixelsPerMetre / p.Z : float.PositiveInfinity;
         if (p.Z + r < _near || p.Z - r > _far) return false;

@@ -4,8 +4,9 @@ using Tessary.Testing;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>A renderer keeps its entity's world matrix and layer between frames; whatever moves the entity, or a
-/// transform above it, or changes its layer, must show in what the renderer gives the drawing side next.</summary>
+/// <summary>A renderer keeps its entity's world matrix, its layer and its mesh's sphere in the world between frames;
+/// whatever moves the entity, or a transform above it, or changes its layer or mesh, must show in what the renderer
+/// gives the drawing side next.</summary>
 public sealed class RendererPlacementTests : IDisposable
 {
     private readonly TestWorld _world = new();
@@ -15,7 +16,7 @@ public sealed class RendererPlacementTests : IDisposable
     public static TheoryData<string> Changes() => new()
     {
         "own position", "own rotation", "own scale", "world position", "parent moved", "grandparent turned",
-        "grandparent scaled", "moved under another parent", "made a root", "layer",
+        "grandparent scaled", "moved under another parent", "made a root", "layer", "shape", "mesh file",
     };
 
     [Theory]
@@ -30,19 +31,19 @@ public sealed class RendererPlacementTests : IDisposable
         var entity = Entity.Create("child", parent.Transform);
         entity.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
         var renderer = entity.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveMesh.Box;
         _world.Host.RunFrames(1);
         // Read once, so the renderer holds what it will be asked again for.
-        var before = renderer.LocalToWorld;
-        var layerBefore = renderer.Layer;
+        var before = renderer.Placement;
 
-        Change(change, entity, parent, grandparent, other);
+        Change(change, renderer, parent, grandparent, other);
 
-        Assert.Equal(entity.Transform.LocalToWorld, renderer.LocalToWorld);
-        Assert.Equal(entity.Layer, renderer.Layer);
+        var expected = Expected(renderer);
+        Assert.Equal(expected, renderer.Placement);
         // The change did change something, so the renderer could have been wrong.
-        Assert.True(before != renderer.LocalToWorld || layerBefore != renderer.Layer, change);
+        Assert.NotEqual(before, expected);
         // Asked again with nothing changed in between, it gives the same.
-        Assert.Equal(entity.Transform.LocalToWorld, renderer.LocalToWorld);
+        Assert.Equal(expected, renderer.Placement);
     }
 
     [Fact]
@@ -51,14 +52,14 @@ public sealed class RendererPlacementTests : IDisposable
         var entity = Entity.Create("e");
         var renderers = new[] { entity.AddComponent<MeshRenderer>(), entity.AddComponent<MeshRenderer>(), entity.AddComponent<MeshRenderer>() };
         _world.Host.RunFrames(1);
-        foreach (var renderer in renderers) _ = renderer.LocalToWorld;
+        foreach (var renderer in renderers) _ = renderer.Placement;
 
         Component.Destroy(renderers[1]);
         _world.Host.RunFrames(1);
         entity.Transform.LocalPosition = new Vector3(4f, 5f, 6f);
 
-        Assert.Equal(entity.Transform.LocalToWorld, renderers[0].LocalToWorld);
-        Assert.Equal(entity.Transform.LocalToWorld, renderers[2].LocalToWorld);
+        Assert.Equal(entity.Transform.LocalToWorld, renderers[0].Placement.LocalToWorld);
+        Assert.Equal(entity.Transform.LocalToWorld, renderers[2].Placement.LocalToWorld);
 
         // Off, as a pooled piece waits: moved while off, it shows where it was put once it is back on.
         renderers[2].Enabled = false;
@@ -68,9 +69,9 @@ public sealed class RendererPlacementTests : IDisposable
         renderers[2].Enabled = true;
         _world.Host.RunFrames(1);
 
-        Assert.Equal(entity.Transform.LocalToWorld, renderers[2].LocalToWorld);
-        Assert.Equal(3, renderers[2].Layer);
-        Assert.Equal(entity.Transform.LocalToWorld, renderers[0].LocalToWorld);
+        Assert.Equal(entity.Transform.LocalToWorld, renderers[2].Placement.LocalToWorld);
+        Assert.Equal(3, renderers[2].Placement.Layer);
+        Assert.Equal(entity.Transform.LocalToWorld, renderers[0].Placement.LocalToWorld);
     }
 
     [Fact]
@@ -81,20 +82,28 @@ public sealed class RendererPlacementTests : IDisposable
         var waiting = Entity.Create("waiting");
         waiting.SetActive(false);
         var renderer = waiting.AddComponent<MeshRenderer>();
-        _ = kept.LocalToWorld;
-        _ = renderer.LocalToWorld;
+        _ = kept.Placement;
+        _ = renderer.Placement.LocalToWorld;
 
         template.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
         waiting.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
-        Assert.Equal(template.Transform.LocalToWorld, kept.LocalToWorld);
+        Assert.Equal(template.Transform.LocalToWorld, kept.Placement.LocalToWorld);
         waiting.SetActive(true);
         _world.Host.RunFrames(1);
 
-        Assert.Equal(waiting.Transform.LocalToWorld, renderer.LocalToWorld);
+        Assert.Equal(waiting.Transform.LocalToWorld, renderer.Placement.LocalToWorld);
     }
 
-    private static void Change(string change, Entity entity, Entity parent, Entity grandparent, Entity other)
+    private static RendererPlacement Expected(MeshRenderer renderer)
     {
+        var toWorld = renderer.Transform.LocalToWorld;
+        var (centre, radius) = ViewVolume.WorldSphere(renderer.Mesh, toWorld);
+        return new RendererPlacement(toWorld, renderer.Entity.Layer, centre, radius);
+    }
+
+    private static void Change(string change, MeshRenderer renderer, Entity parent, Entity grandparent, Entity other)
+    {
+        var entity = renderer.Entity;
         switch (change)
         {
             case "own position": entity.Transform.LocalPosition = new Vector3(5f, 0f, 1f); break;
@@ -107,7 +116,12 @@ public sealed class RendererPlacementTests : IDisposable
             case "moved under another parent": entity.Transform.SetParent(other.Transform, keepWorldPose: false); break;
             case "made a root": entity.Transform.SetParent(null, keepWorldPose: false); break;
             case "layer": entity.Layer = 5; break;
+            case "shape": renderer.Shape = PrimitiveMesh.Sphere; break;
+            case "mesh file": renderer.CustomMesh = WideMesh(); break;
             default: throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
     }
+
+    // Larger than a unit box, so its sphere differs from the box's.
+    private static Mesh WideMesh() => new(new List<Vector3> { new(-4f, 0f, 0f), new(4f, 0f, 0f), new(0f, 1f, 0f) }, new List<List<int>> { new() { 0, 1, 2 } });
 }
