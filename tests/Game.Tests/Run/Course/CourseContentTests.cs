@@ -12,7 +12,8 @@ public sealed class CourseContentTests : IDisposable
     private const float PlayerSpeed = 300f;
     private readonly CourseWorld _course = new(realAssets: true);
     private readonly List<GameStage> _ring = new();
-    private readonly List<GameStage> _appended = new();
+    // Room for every stage the longest run here appends, so the test's own list never grows in a measured frame.
+    private readonly List<GameStage> _appended = new(capacity: 256);
     private GameStage? _last;
     private float _z;
 
@@ -247,12 +248,19 @@ public sealed class CourseContentTests : IDisposable
         var warm = Elements();
         var stagesBefore = _appended.Count;
 
-        var allocatingFrames = 0;
+        var allocating = new List<string>();
+        var known = warm;
         while (_z < 120_000)
         {
+            var z = _z;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            // Said in full, so a frame that allocates without a pool growing shows where and how much.
+            var now = Elements();
+            allocating.Add(FormattableString.Invariant($"{bytes} B at {z:F0} m, {now - known} new pieces"));
+            known = now;
         }
         var grown = Elements() - warm;
 
@@ -260,7 +268,7 @@ public sealed class CourseContentTests : IDisposable
         // Lengths and buildings are drawn at random, so a pool still grows by one when a draw needs more of
         // one kind at once than ever before: rarely, and less and less often.
         Assert.InRange(grown, 0, warm / 10);
-        // Only a frame in which a pool grew may allocate (and, once, a list of the engine's that grows).
-        Assert.InRange(allocatingFrames, 0, grown + 1);
+        // Only a frame in which a pool grew may allocate.
+        Assert.True(allocating.Count <= grown, $"{grown} pieces added, frames that allocated: {string.Join("; ", allocating)}");
     }
 }
