@@ -59,9 +59,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("DefaultFont.ttf")
             ?? throw new InvalidOperationException("The default font is missing from the backend assembly.");
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        // Read at its size: copied through a growing buffer, it left a quarter of a megabyte behind at each launch.
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
     }
 
     /// <summary>The distance-field font, built on first use; null picks the default font.</summary>
