@@ -164,7 +164,7 @@ internal sealed class WorldRenderer : IDisposable
         if (!collected) CollectMeshes(scene.Renderers, camera, view);
         if (_batches.Used.Count > 0) DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye, _recorder);
         Rlgl.DisableBackfaceCulling();
-        DrawCalls += _texts.Draw(scene.Texts, camera, lighting, eye);
+        DrawCalls += _texts.Draw(scene.Texts, camera, new ViewVolume(camera, (float)view.Width / view.Height, view.Height), lighting, eye);
         DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye, _recorder);
         Rlgl.EnableBackfaceCulling();
 

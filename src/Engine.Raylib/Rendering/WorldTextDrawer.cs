@@ -20,7 +20,7 @@ internal sealed class WorldTextDrawer
     }
 
     /// <returns>The number of draw calls it made.</returns>
-    public int Draw(IReadOnlyList<TextMesh> texts, Camera camera, in SceneLighting lighting, Vector3 eye)
+    public int Draw(IReadOnlyList<TextMesh> texts, Camera camera, in ViewVolume volume, in SceneLighting lighting, Vector3 eye)
     {
         var calls = 0;
         for (var i = 0; i < texts.Count; i++)
@@ -28,12 +28,15 @@ internal sealed class WorldTextDrawer
             var text = texts[i];
             var characters = text.Characters;
             if (characters.Length == 0 || !camera.Sees(text.Entity.Layer)) continue;
-            if (calls == 0) _shader.Begin();
             var font = _fonts.Get(text.Font);
             var layout = _layouts.Get(text, text.TextVersion, characters, font, text.Alignment, text.LineSpacing);
             var scale = text.Size / font.BaseSize;
             var origin = layout.AnchorPoint(text.Anchor);
             var toWorld = text.Transform.LocalToWorld;
+            // A sign far ahead or passed long ago sends nothing (its layout is kept all the same).
+            var (centre, radius) = InkSphere(layout, origin, scale, toWorld);
+            if (!volume.Sees(centre, radius, out _, out _)) continue;
+            if (calls == 0) _shader.Begin();
             var color = lighting.Fogged(text.Color, Vector3.Distance(eye, text.Transform.Position));
 
             Rlgl.SetTexture(font.Texture.Id);
@@ -67,6 +70,17 @@ internal sealed class WorldTextDrawer
 
     /// <summary>In-world text layouts made so far, not found in the cache.</summary>
     public int LayoutsMade => _layouts.Misses;
+
+    /// <summary>The sphere in the world around every glyph's quad of a text laid out as <paramref name="layout"/>,
+    /// anchored at <paramref name="origin"/> (font pixels), <paramref name="scale"/> world units a font pixel.</summary>
+    internal static (Vector3 Centre, float Radius) InkSphere(TextLayout layout, Vector2 origin, float scale, in Matrix4x4 toWorld)
+    {
+        var ink = layout.Ink;
+        // As the corners go: x along the plane from the anchor, y up from it (font pixels run down the page).
+        var centre = new Vector3((ink.X + ink.Width / 2f - origin.X) * scale, -(ink.Y + ink.Height / 2f - origin.Y) * scale, 0f);
+        var radius = MathF.Sqrt(ink.Width * ink.Width + ink.Height * ink.Height) / 2f * scale;
+        return ViewVolume.WorldSphere(centre, radius, toWorld);
+    }
 
     private static void Corner(in Matrix4x4 toWorld, float x, float y, float u, float v)
     {

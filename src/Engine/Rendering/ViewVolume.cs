@@ -49,6 +49,13 @@ public readonly struct ViewVolume
     public static (Vector3 Centre, float Radius) WorldSphere(Mesh mesh, in Matrix4x4 toWorld)
     {
         var (centre, radius) = mesh.Bounds;
+        return WorldSphere(centre, radius, toWorld);
+    }
+
+    /// <summary>A sphere placed by <paramref name="toWorld"/>: its centre moved into the world and its radius grown by
+    /// the largest scale of the placement.</summary>
+    public static (Vector3 Centre, float Radius) WorldSphere(Vector3 centre, float radius, in Matrix4x4 toWorld)
+    {
         var scale = MathF.Sqrt(Math.Max(Math.Max(Row(toWorld.M11, toWorld.M12, toWorld.M13), Row(toWorld.M21, toWorld.M22, toWorld.M23)), Row(toWorld.M31, toWorld.M32, toWorld.M33)));
         return (Vector3.Transform(centre, toWorld), radius * scale);
     }
