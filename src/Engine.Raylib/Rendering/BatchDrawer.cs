@@ -69,11 +69,12 @@ internal sealed unsafe class BatchDrawer : IDisposable
     }
 
     /// <summary>Frees the buffers of batches that will not be drawn again.</summary>
-    public void Forget(IEnumerable<MeshBatches.Batch> batches)
+    /// <remarks>Walked by index: a camera's set goes while a run is played, and an enumerator would be made for it.</remarks>
+    public void Forget(IReadOnlyList<MeshBatches.Batch> batches)
     {
-        foreach (var batch in batches)
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (_buffers.Remove(batch, out var buffer)) Rlgl.UnloadVertexBuffer(buffer.Id);
+            if (_buffers.Remove(batches[i], out var buffer)) Rlgl.UnloadVertexBuffer(buffer.Id);
         }
     }
 

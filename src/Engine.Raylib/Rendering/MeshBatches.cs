@@ -31,7 +31,8 @@ internal sealed class MeshBatches
     private readonly Dictionary<BatchKey, Batch> _byKey = new();
     private readonly List<Batch> _used = new();
     private readonly List<Batch> _all = new();
-    private readonly Stack<Batch> _spare = new();
+    // Taken from the end, the last released first.
+    private readonly List<Batch> _spare = new();
     // The batch of the last instance added: a third of the instances or more follow one of the same mesh and material.
     private Batch? _last;
 
@@ -47,7 +48,7 @@ internal sealed class MeshBatches
     public int Spare => _spare.Count;
 
     /// <summary>The released batches themselves, for freeing what the drawing side holds for them.</summary>
-    public IEnumerable<Batch> Spares => _spare;
+    public IReadOnlyList<Batch> Spares => _spare;
 
     /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
     public void Clear()
@@ -71,7 +72,7 @@ internal sealed class MeshBatches
                 _all[i] = _all[^1];
                 _all.RemoveAt(_all.Count - 1);
                 batch.Release();
-                _spare.Push(batch);
+                _spare.Add(batch);
             }
             batch.UsedThisFrame = false;
         }
@@ -123,13 +124,22 @@ internal sealed class MeshBatches
     // that releases or draws them all.
     private Batch Take(BatchKey key)
     {
-        var batch = _spare.TryPop(out var spare) ? spare : new Batch();
+        Batch batch;
+        if (_spare.Count > 0)
+        {
+            batch = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            batch = new Batch();
+        }
         batch.Key = key;
         batch.LastUsedFrame = _frame;
         _byKey[key] = batch;
         _all.Add(batch);
         _used.EnsureCapacity(_all.Count);
-        _spare.EnsureCapacity(_all.Count);
+        _spare.EnsureCapacity(_all.Count + _spare.Count);
         return batch;
     }
 

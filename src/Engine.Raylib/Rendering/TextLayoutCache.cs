@@ -26,6 +26,9 @@ internal sealed class TextLayoutCache
             entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
             entry.Font = null;
             _entries[owner] = entry;
+            // Every layout kept may go back in one frame's end: the lists that take them get their room now.
+            _stale.EnsureCapacity(_entries.Count);
+            _spare.EnsureCapacity(_entries.Count + _spare.Count);
         }
         entry.Frame = _frame;
         if (entry.Font != font || entry.Version != version || entry.Alignment != alignment || entry.LineSpacing != lineSpacing)

@@ -289,7 +289,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private MeshBatches BatchesOf(Camera camera)
     {
-        if (!_batchesByCamera.TryGetValue(camera, out var batches)) _batchesByCamera[camera] = batches = new MeshBatches();
+        if (_batchesByCamera.TryGetValue(camera, out var batches)) return batches;
+        _batchesByCamera[camera] = batches = new MeshBatches();
+        // Each set may go at the end of a frame in play, all in one.
+        _gone.EnsureCapacity(_batchesByCamera.Count);
         return batches;
     }
 }

@@ -336,6 +336,23 @@ public sealed class MeshBatchesTests
     private static Material[] Materials(int count) => Enumerable.Range(0, count).Select(_ => new Material(Color.White)).ToArray();
 
     [Fact]
+    public void Every_batch_released_at_once_for_the_first_time_allocates_nothing()
+    {
+        foreach (var material in Materials(20)) _batches.Add(0, material, Color.White, Matrix4x4.Identity, 0f);
+        _batches.ReleaseUnused();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < MeshBatches.KeepFrames; f++)
+        {
+            _batches.Clear();
+            _batches.ReleaseUnused();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0, 20), (_batches.Count, _batches.Spare));
+    }
+
+    [Fact]
     public void A_released_batch_keeps_nothing_of_its_material_alive()
     {
         var material = AddOnce();

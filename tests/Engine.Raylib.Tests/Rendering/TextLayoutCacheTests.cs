@@ -75,6 +75,20 @@ public sealed class TextLayoutCacheTests : IClassFixture<FontFixture>
     }
 
     [Fact]
+    public void Texts_leaving_the_view_all_at_once_for_the_first_time_give_their_layouts_back_without_allocating()
+    {
+        var labels = Enumerable.Range(0, 20).Select(i => new Label { Text = $"Board {i}" }).ToArray();
+        foreach (var label in labels) Draw(label);
+        _cache.EndFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _cache.EndFrame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, _cache.Count);
+    }
+
+    [Fact]
     public void Lines_stack_and_align_inside_the_widest_one()
     {
         var label = new Label { Text = "i\nWWW" };
