@@ -256,10 +256,10 @@ internal sealed class WorldRenderer : IDisposable
                 if (material != null) made |= _batches.Add(ids[s], material, renderer.ColorOverride ?? material.Color, transform, depth);
             }
             // Seen for the first time: its other detail levels come as it nears or goes away (a shadow as its character
-            // jumps), so they are sent and batched now.
+            // jumps), so they are sent and batched now, and kept as made ahead, counting this one renderer.
             if (made && mesh.Coarser != null)
             {
-                ReserveLevels(_batches, renderer, 0);
+                ReserveLevels(_batches, renderer, 1);
                 MakeReady(_batches);
             }
         }

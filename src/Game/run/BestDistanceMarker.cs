@@ -38,6 +38,8 @@ public class BestDistanceMarker : Component
     {
         _gate?.SetActive(false);
         _newBest?.SetActive(false);
+        // First seen in play, when a run nears the best: its draws are made ready behind the title.
+        if (_manager?.camera is { } camera) DrawExpectations.TellEach(camera, Transform);
     }
 
     protected override void onFrame()

@@ -178,7 +178,7 @@ public sealed class GameManagerFlowTests : IDisposable
     }
 
     [Fact]
-    public void Once_warm_each_stage_tells_the_course_camera_every_mesh_and_material_its_pieces_draw_and_as_many_as_it_holds()
+    public void Once_warm_each_stage_tells_the_course_camera_every_mesh_and_material_it_draws_and_as_many_as_it_holds()
     {
         var camera = _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
         for (var f = 0; f < 1000 && !Manager.stages.All(s => s.isWarm); f++) _run.Host.RunFrames(1);
@@ -191,10 +191,11 @@ public sealed class GameManagerFlowTests : IDisposable
             Assert.Same(camera, toCamera);
             foreach (var pair in Pairs(renderer)) told[pair] = told.GetValueOrDefault(pair) + copies;
         }
+        // Every renderer of every stage: the pools' pieces and the stage's own ground and board.
         var drawn = new Dictionary<(Engine.Rendering.Mesh, Engine.Rendering.Material), int>();
-        foreach (var piece in Manager.stages.SelectMany(s => s.pooled))
+        foreach (var stage in Manager.stages)
         {
-            foreach (var renderer in piece.Entity.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+            foreach (var renderer in stage.Entity.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
             {
                 foreach (var pair in Pairs(renderer)) drawn[pair] = drawn.GetValueOrDefault(pair) + 1;
             }
@@ -203,6 +204,18 @@ public sealed class GameManagerFlowTests : IDisposable
         Assert.True(drawn.Count > 50, $"only {drawn.Count} meshes and materials on the course");
         Assert.All(drawn, pair => Assert.True(told.GetValueOrDefault(pair.Key) >= pair.Value,
             $"{pair.Key.Item1.AssetPath} in {pair.Key.Item2.AssetPath}: {pair.Value} on the course, {told.GetValueOrDefault(pair.Key)} told"));
+    }
+
+    [Fact]
+    public void The_best_distance_gate_first_shown_in_play_is_told_to_the_course_camera_from_the_start()
+    {
+        var camera = _run.World.FindEntity("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var told = _run.World.Rendering.PendingExpectedDraws.Where(d => d.Camera == camera).Select(d => d.Renderer).ToHashSet();
+
+        var gate = _run.World.FindEntity("BestMarker")!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true);
+
+        Assert.NotEmpty(gate);
+        Assert.All(gate, renderer => Assert.Contains(renderer, told));
     }
 
     private static IEnumerable<(Engine.Rendering.Mesh, Engine.Rendering.Material)> Pairs(Engine.Rendering.MeshRenderer renderer)

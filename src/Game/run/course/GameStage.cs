@@ -163,11 +163,13 @@ public partial class GameStage : Component
         }
     }
 
-    /// <summary>Tells the renderer what each pool's pieces draw and how many the pool holds, so the draw batches for
-    /// scenery a run reaches for the first time are made before any run does.</summary>
+    /// <summary>Tells the renderer what each pool's pieces draw and how many the pool holds, and what the stage itself
+    /// draws (its ground, its distance board), so the draw batches for scenery a run reaches for the first time are
+    /// made before any run does.</summary>
     public void ExpectDrawsOn(Camera camera)
     {
         var rendering = World.Require().Rendering;
+        var pieces = new HashSet<Entity>();
         foreach (var pool in PoolLists())
         {
             if (pool.Count == 0) continue;
@@ -176,7 +178,9 @@ public partial class GameStage : Component
             {
                 rendering.ExpectDrawn(camera, renderer, pool.Count);
             }
+            foreach (var piece in pool) pieces.Add(piece.Entity);
         }
+        DrawExpectations.TellEach(camera, Transform, pieces);
     }
 
     public void Setup(GameManager? manager) => _manager = manager;
