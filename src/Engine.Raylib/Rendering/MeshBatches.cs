@@ -51,9 +51,11 @@ internal sealed class MeshBatches
     public IReadOnlyList<Batch> Spares => _spare;
 
     /// <summary>Starts a camera's drawing: every batch is emptied.</summary>
+    /// <remarks>Only those drawn from last time hold anything: the hundreds made ahead for scenery not in view are
+    /// not visited.</remarks>
     public void Clear()
     {
-        for (var i = 0; i < _all.Count; i++) _all[i].Empty();
+        for (var i = 0; i < _used.Count; i++) _used[i].Empty();
         _used.Clear();
     }
 
