@@ -36,6 +36,7 @@ public sealed class DesktopHost : Host
     private readonly Func<double> _workClock;
     private double _frameStart;
     private int _frames;
+    private bool _driverCopyPending;
     private string? _requestedScreenshot;
     private ViewRect _view;
     private string? _screenshot;
@@ -73,8 +74,10 @@ public sealed class DesktopHost : Host
             _debugGuiRenderer = new DebugGuiRenderer(_fonts);
             _pointer = new PointerTaps(OpenPointerEdges());
             _input = new DesktopInput(_taps, _pointer);
-            // The window is open and the worker still reads the first scene: the driver's first copy costs nothing here.
-            if (keepsStillViews) ViewCopy.ReadyDriver();
+            // The driver's first copy is slow: made here it costs nothing while the worker still reads the first scene;
+            // a worker already done would make the first frame wait for it, so it waits for the first picture instead.
+            if (keepsStillViews && opening is { IsCompleted: false }) ViewCopy.ReadyDriver();
+            else _driverCopyPending = keepsStillViews;
         }
         catch
         {
@@ -232,6 +235,11 @@ public sealed class DesktopHost : Host
         // The first picture has just come up and nothing on it moves yet: what the launch made moves to the old
         // generation now, not in the collection of the first piece loaded behind the title.
         if (_frames == 1) SpreadLoading.Settle();
+        if (_driverCopyPending)
+        {
+            _driverCopyPending = false;
+            ViewCopy.ReadyDriver();
+        }
         FrameStats.Add(Raylib.GetFrameTime() * 1000.0, work);
         if (_options.PrintFrameStats && FrameStats.Recorded % FrameStats.Window == 0) Console.WriteLine($"Frame times: {FrameStats.Summarize()}");
     }
