@@ -47,6 +47,13 @@ internal sealed class ActivationList<T> : IReadOnlyList<T> where T : class
 
     public bool Contains(T item) => _slots.ContainsKey(item);
 
+    /// <summary>Makes room for <paramref name="count"/> items, so adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        _items.EnsureCapacity(count);
+        _slots.EnsureCapacity(count);
+    }
+
     public IEnumerator<T> GetEnumerator()
     {
         for (var i = 0; i < Count; i++) yield return this[i];

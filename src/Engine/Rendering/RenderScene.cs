@@ -14,6 +14,7 @@ public sealed class RenderScene
     private readonly ActivationList<DirectionalLight> _lights = new();
     private readonly List<ShaderVariantSet> _warmUps = new();
     private readonly List<ExpectedDraw> _expected = new();
+    private int _expectedCopies;
     private readonly ActivationList<Canvas> _canvases = new();
     private readonly List<Camera> _sortedCameras = new();
     private readonly List<Canvas> _sortedCanvases = new();
@@ -46,10 +47,17 @@ public sealed class RenderScene
     {
         ArgumentOutOfRangeException.ThrowIfNegative(copies);
         _expected.Add(new ExpectedDraw(camera, renderer, copies));
+        _expectedCopies += copies;
     }
 
     /// <summary>Called by the backend once it has got the first <paramref name="count"/> expected draws ready.</summary>
-    public void TakeExpectedDraws(int count) => _expected.RemoveRange(0, count);
+    public void TakeExpectedDraws(int count)
+    {
+        _expected.RemoveRange(0, count);
+        // Every copy told may be on at once beside what is on now: the list of renderers grows here, behind the title,
+        // not in the frame a run first shows more of them than ever.
+        _renderers.EnsureCapacity(_renderers.Count + _expectedCopies);
+    }
 
     /// <summary>Fills <paramref name="sorted"/> with the cameras in drawing order: lowest sort order first, then lowest
     /// depth, equal ones in activation order.</summary>
