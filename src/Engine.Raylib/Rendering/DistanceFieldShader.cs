@@ -31,10 +31,11 @@ internal sealed class DistanceFieldShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            // The distance is 0.5 on the outline and rises inside it. The atlas holds it in its one channel (its
-            // alpha reads 1); shapes sample the built-in font's texture, white with the coverage in its alpha.
+            // The distance is 0.5 on the outline and rises inside it. The atlas holds it in its one channel; shapes
+            // sample the built-in font's white texel, whose red reads 1 everywhere; its alpha, read too, came out
+            // below 1 at scattered pixels under the software GL and speckled every filled shape.
             vec4 texel = texture(texture0, fragTexCoord);
-            float distance = min(texel.r, texel.a) - 0.5;
+            float distance = texel.r - 0.5;
             float soft = max(fwidth(distance), 1e-4);
             float coverage = smoothstep(-soft, soft, distance);
             finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * coverage);
