@@ -13,7 +13,8 @@ public static class FirstSeconds
 {
     public const string Option = "--first-seconds";
     private const string OneLaunch = "--first-seconds-launch";
-    private const double Seconds = 5;
+    // Past the end of the title's warming (nine to ten seconds), which is when the loading behind it ends.
+    private const double Seconds = 12;
 
     // A pause the player could feel in a 60 Hz frame.
     private const double LongPause = 2;

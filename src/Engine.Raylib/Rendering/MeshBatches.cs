@@ -242,12 +242,13 @@ internal sealed class MeshBatches
         public void Enlarge() => Array.Resize(ref _instances, _instances.Length * 2);
 
         /// <summary>Makes the array hold at least <paramref name="instances"/>, keeping what it holds.</summary>
-        /// <remarks>Made ahead to last as long as its camera, megabytes in all behind the title: made where the
-        /// collector neither moves nor promotes it, so the young collections of the loading around it stay short.</remarks>
+        /// <remarks>Made ahead to last as long as its camera, megabytes in all behind the title. Not pinned: the pinned
+        /// heap counts against the old generation's budget, and those megabytes brought a blocking collection of every
+        /// generation, some 30 ms on the title; ordinary arrays cost a few short young collections instead.</remarks>
         public void MakeRoom(int instances)
         {
             if (_instances.Length >= instances) return;
-            var room = GC.AllocateArray<Matrix4x4>(instances, pinned: true);
+            var room = new Matrix4x4[instances];
             _instances.CopyTo(room, 0);
             _instances = room;
         }
