@@ -161,10 +161,11 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var eye = camera.Transform.Position;
-        if (!collected) CollectMeshes(scene.Renderers, camera, view);
+        var volume = ViewOf(camera, view);
+        if (!collected) CollectMeshes(scene.Renderers, camera, volume);
         if (_batches.Used.Count > 0) DrawCalls += _drawer.Draw(_batches.Used, _meshes, _shader, lighting, eye, _recorder);
         Rlgl.DisableBackfaceCulling();
-        DrawCalls += _texts.Draw(scene.Texts, camera, new ViewVolume(camera, (float)view.Width / view.Height, view.Height), lighting, eye);
+        DrawCalls += _texts.Draw(scene.Texts, camera, volume, lighting, eye);
         DrawCalls += _particles.Draw(scene.Particles, camera, lighting, eye, _recorder);
         Rlgl.EnableBackfaceCulling();
 
@@ -179,7 +180,7 @@ internal sealed class WorldRenderer : IDisposable
     /// which batches and how many instances, the texts) goes into a hash.</remarks>
     public int? CollectStill(RenderScene scene, Camera camera, ViewRect view)
     {
-        CollectMeshes(scene.Renderers, camera, view);
+        CollectMeshes(scene.Renderers, camera, ViewOf(camera, view));
         var hash = new HashCode();
         hash.Add(camera);
         hash.Add(view);
@@ -232,11 +233,13 @@ internal sealed class WorldRenderer : IDisposable
         DrawCamera(scene, camera, view, targetWidth, targetHeight, new SceneLighting(scene.Light), collected: true);
     }
 
-    private void CollectMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, ViewRect view)
+    private static ViewVolume ViewOf(Camera camera, ViewRect view) => new(camera, (float)view.Width / view.Height, view.Height);
+
+    private void CollectMeshes(IReadOnlyList<MeshRenderer> renderers, Camera camera, in ViewVolume volume)
     {
-        var volume = new ViewVolume(camera, (float)view.Width / view.Height, view.Height);
         _batches = BatchesOf(camera);
         _batches.Clear();
+        var levelsReserved = false;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -260,9 +263,11 @@ internal sealed class WorldRenderer : IDisposable
             if (made && mesh.Coarser != null)
             {
                 ReserveLevels(_batches, renderer, 1);
-                MakeReady(_batches);
+                levelsReserved = true;
             }
         }
+        // Once for all seen for the first time: a first frame sees hundreds, and each pass walks every batch.
+        if (levelsReserved) MakeReady(_batches);
         if (_batches.Used.Count > 0) _batches.SortForDrawing();
     }
 
